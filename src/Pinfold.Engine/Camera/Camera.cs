@@ -41,8 +41,8 @@ public sealed class Camera : Behaviour
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => PixelHeight == 0 ? 0 : OrthographicSize * 2f / PixelHeight;
 
-    protected internal override void OnEnable() => Enabled.Add(this);
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnDisable() => Enabled.Remove(this);
 
     /// <summary>Screen pixels (origin bottom left) to a world point; z is the given depth.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0)

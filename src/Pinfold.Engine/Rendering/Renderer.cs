@@ -25,13 +25,13 @@ public abstract class Renderer : Behaviour
 
     public int SortingOrder;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         sortingRank = Math.Max(0, SortingLayers.Rank(_sortingLayerName));
     }
 
-    protected internal override void OnEnable() => Engine.Current.GetSystem<RenderSystem>().Add(this);
-    protected internal override void OnDisable() => Engine.Current.GetSystem<RenderSystem>().Remove(this);
+    protected override void OnEnable() => Engine.Current.GetSystem<RenderSystem>().Add(this);
+    protected override void OnDisable() => Engine.Current.GetSystem<RenderSystem>().Remove(this);
 
     /// <summary>Draws this renderer with the back end's primitives.</summary>
     public abstract void Draw(IDrawContext ctx);
