@@ -31,6 +31,11 @@ public sealed class Engine : IDisposable
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
     bool _disposed;
 
+    static Engine()
+    {
+        SpriteAssets.Register();
+    }
+
     public Engine()
     {
         World = new ObjectWorld(this);
