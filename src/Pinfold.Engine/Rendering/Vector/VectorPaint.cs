@@ -51,6 +51,17 @@ public sealed class VectorPaint
 
     public bool IsGradient => Stops != null;
 
+    /// <summary>True when every colour it can produce is fully opaque.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (Stops == null) return Color.W >= 1f;
+            foreach (var s in Stops) if (s.Color.W < 1f) return false;
+            return true;
+        }
+    }
+
     internal static Vector4 Premultiply(Vector4 c) => new(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
 
     /// <summary>Fits the gradient to the shape's local bounds; called once per rasterisation.</summary>

@@ -21,13 +21,14 @@ public sealed class VectorPolygon : VectorShape
         for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
         {
             Vector2 a = pts[j], b = pts[i];
-            best = MathF.Min(best, SegmentDistance(local, a, b));
+            best = MathF.Min(best, SegmentDistanceSquared(local, a, b));
             if ((a.Y > local.Y) != (b.Y > local.Y))
             {
                 float x = a.X + (local.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y);
                 if (local.X < x) inside = !inside;
             }
         }
+        best = MathF.Sqrt(best);
         return (inside ? -best : best) - Round;
     }
 

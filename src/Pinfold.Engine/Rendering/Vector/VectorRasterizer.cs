@@ -8,8 +8,8 @@ namespace Pinfold.Engine;
 /// coverage ramps linearly over one pixel across the edge (anti-aliasing), the outline is the band from
 /// the edge out to its width, and the shadow is the silhouette's distance put through a gaussian edge
 /// profile. Shapes, with their shadows beneath them, composite "over" in premultiplied float RGBA.
-/// Cost: a few distance evaluations per pixel per shape, no allocation per pixel; one float buffer of
-/// 16 bytes per pixel per rasterisation.
+/// Cost: a few distance evaluations per pixel per shape, no allocation per pixel; a pooled float buffer
+/// of 16 bytes per pixel and the 4-byte-per-pixel result per rasterisation. Large sprites spread their rows over the thread pool.
 /// </summary>
 public static class VectorRasterizer
 {
@@ -26,9 +26,23 @@ public static class VectorRasterizer
         if (w > MaxSide || h > MaxSide)
             throw new VectorSpriteException(doc.Source, -1, null, $"a {w}x{h} raster at scale {scale} is larger than {MaxSide} pixels a side");
 
-        var acc = new float[w * h * 4];
-        foreach (var shape in doc.Shapes) Draw(shape, doc.Size, w, h, acc);
+        // The float buffer is rented: large rasters would otherwise churn the large-object heap.
+        float[] acc = System.Buffers.ArrayPool<float>.Shared.Rent(w * h * 4);
+        Array.Clear(acc, 0, w * h * 4);
+        var passes = new ShapePass[doc.Shapes.Count];
+        for (int k = 0; k < passes.Length; k++) passes[k] = new ShapePass(doc.Shapes[k], doc.Size, w, h, acc);
+        if ((long)w * h < ParallelPixels)
+        {
+            for (int py = 0; py < h; py++) DrawRow(passes, py);
+        }
+        else
+        {
+            // Each row composites every shape in order; rows are independent and each pixel is computed
+            // the same way on any thread, so the result does not depend on the thread count.
+            Parallel.For(0, h, py => DrawRow(passes, py));
+        }
         var pixels = ToBytes(acc, w, h);
+        System.Buffers.ArrayPool<float>.Shared.Return(acc);
         return new VectorSprite
         {
             Name = name ?? doc.Source,
@@ -43,70 +57,101 @@ public static class VectorRasterizer
         };
     }
 
-    static void Draw(VectorShape shape, Vector2 size, int w, int h, float[] acc)
-    {
-        shape.Prepare();
-        // Pixels per unit along each axis (equal unless rounding the canvas stretched one side slightly).
-        float sx = w / size.X, sy = h / size.Y;
-        float pxPerUnit = 0.5f * (sx + sy);
-        float aaPad = 1.5f / pxPerUnit;
+    /// <summary>Below this many pixels in a sprite, one thread is faster than handing out rows.</summary>
+    const int ParallelPixels = 24 * 1024;
 
-        float outlineW = shape.Outline?.Width ?? 0f;
-        shape.GetSpriteBounds(outlineW + aaPad, out var min, out var max);
-        var shadow = shape.Shadow;
-        // Gaussian edge: sigma = blur / 2 units; beyond 3 sigma the shadow is under 0.2 %.
-        float sigma = shadow != null ? shadow.Blur * 0.5f : 0f;
-        bool softShadow = sigma * pxPerUnit > 0.5f;
-        if (shadow != null)
+    static void DrawRow(ShapePass[] passes, int py)
+    {
+        foreach (var pass in passes)
+            if (py >= pass.Y0 && py <= pass.Y1 && pass.X0 <= pass.X1) pass.Row(py);
+    }
+
+    /// <summary>One shape drawn into the accumulation buffer, row by row.</summary>
+    sealed class ShapePass
+    {
+        readonly VectorShape _shape;
+        readonly VectorPaint _fill;
+        readonly VectorShadow _shadow;
+        readonly float[] _acc;
+        readonly Vector2 _size;
+        readonly int _w;
+        readonly float _sx, _sy, _pxPerUnit, _outlineW, _opacity, _invSigmaSqrt2;
+        readonly bool _softShadow, _opaque;
+        readonly Vector4 _outlineColor, _shadowColor;
+        public readonly int X0, X1, Y0, Y1;
+
+        public ShapePass(VectorShape shape, Vector2 size, int w, int h, float[] acc)
         {
-            shape.GetSpriteBounds(outlineW + aaPad + 3f * sigma, out var smin, out var smax);
-            min = Vector2.Min(min, smin + shadow.Offset);
-            max = Vector2.Max(max, smax + shadow.Offset);
+            shape.Prepare();
+            _shape = shape;
+            _fill = shape.Fill;
+            _shadow = shape.Shadow;
+            _acc = acc;
+            _size = size;
+            _w = w;
+            // Pixels per unit along each axis (equal unless rounding the canvas stretched one side slightly).
+            _sx = w / size.X;
+            _sy = h / size.Y;
+            _pxPerUnit = 0.5f * (_sx + _sy);
+            float aaPad = 1.5f / _pxPerUnit;
+
+            _outlineW = shape.Outline?.Width ?? 0f;
+            shape.GetSpriteBounds(_outlineW + aaPad, out var min, out var max);
+            // Gaussian edge: sigma = blur / 2 units; beyond 3 sigma the shadow is under 0.2 %.
+            float sigma = _shadow != null ? _shadow.Blur * 0.5f : 0f;
+            _softShadow = sigma * _pxPerUnit > 0.5f;
+            _invSigmaSqrt2 = _softShadow ? 1f / (sigma * MathF.Sqrt(2f)) : 0f;
+            if (_shadow != null)
+            {
+                shape.GetSpriteBounds(_outlineW + aaPad + 3f * sigma, out var smin, out var smax);
+                min = Vector2.Min(min, smin + _shadow.Offset);
+                max = Vector2.Max(max, smax + _shadow.Offset);
+            }
+
+            // Sprite space: origin at the canvas centre, y up; pixel row 0 is the top.
+            X0 = Math.Max(0, (int)MathF.Floor((min.X + size.X * 0.5f) * _sx));
+            X1 = Math.Min(w - 1, (int)MathF.Ceiling((max.X + size.X * 0.5f) * _sx));
+            Y0 = Math.Max(0, (int)MathF.Floor((size.Y * 0.5f - max.Y) * _sy));
+            Y1 = Math.Min(h - 1, (int)MathF.Ceiling((size.Y * 0.5f - min.Y) * _sy));
+
+            _outlineColor = shape.Outline != null ? VectorPaint.Premultiply(shape.Outline.Color) : default;
+            _shadowColor = _shadow != null ? VectorPaint.Premultiply(_shadow.Color) : default;
+            _opacity = shape.Opacity;
+            _opaque = _fill != null && _opacity >= 1f && _fill.IsOpaque && (shape.Outline == null || shape.Outline.Color.W >= 1f);
         }
 
-        // Sprite space: origin at the canvas centre, y up; pixel row 0 is the top.
-        int x0 = Math.Max(0, (int)MathF.Floor((min.X + size.X * 0.5f) * sx));
-        int x1 = Math.Min(w - 1, (int)MathF.Ceiling((max.X + size.X * 0.5f) * sx));
-        int y0 = Math.Max(0, (int)MathF.Floor((size.Y * 0.5f - max.Y) * sy));
-        int y1 = Math.Min(h - 1, (int)MathF.Ceiling((size.Y * 0.5f - min.Y) * sy));
-        if (x0 > x1 || y0 > y1) return;
-
-        Vector4 outlineColor = shape.Outline != null ? VectorPaint.Premultiply(shape.Outline.Color) : default;
-        Vector4 shadowColor = shadow != null ? VectorPaint.Premultiply(shadow.Color) : default;
-        float opacity = shape.Opacity;
-        var fill = shape.Fill;
-        float invSigmaSqrt2 = softShadow ? 1f / (sigma * MathF.Sqrt(2f)) : 0f;
-
-        for (int py = y0; py <= y1; py++)
+        public void Row(int py)
         {
-            float y = size.Y * 0.5f - (py + 0.5f) / sy;
-            int row = py * w;
-            for (int px = x0; px <= x1; px++)
+            var acc = _acc;
+            float y = _size.Y * 0.5f - (py + 0.5f) / _sy;
+            int row = py * _w;
+            for (int px = X0; px <= X1; px++)
             {
-                var p = new Vector2((px + 0.5f) / sx - size.X * 0.5f, y);
+                var p = new Vector2((px + 0.5f) / _sx - _size.X * 0.5f, y);
+                Vector2 local = _shape.ToLocal(p);
+                float d = _shape.Distance(local);
+                float cf = Coverage(d * _pxPerUnit);
+                float co = _outlineW > 0f ? Coverage((d - _outlineW) * _pxPerUnit) : cf;
+                // Where the shape itself is fully opaque its own shadow cannot show: skip that sample.
+                float cov = 0f;
+                if (_shadow != null && !(_opaque && cf >= 1f))
+                {
+                    float ds = _shape.SampleDistance(p - _shadow.Offset) - _outlineW;
+                    cov = _softShadow ? 0.5f * Erfc(ds * _invSigmaSqrt2) : Coverage(ds * _pxPerUnit);
+                }
+                if (co <= 0f && cov <= 0f) continue;
+
                 int i = (row + px) * 4;
                 Vector4 dst = new(acc[i], acc[i + 1], acc[i + 2], acc[i + 3]);
-
-                if (shadow != null)
-                {
-                    float ds = shape.SampleDistance(p - shadow.Offset) - outlineW;
-                    float cov = softShadow ? 0.5f * Erfc(ds * invSigmaSqrt2) : Coverage(ds * pxPerUnit);
-                    if (cov > 0f) dst = Over(shadowColor * (cov * opacity), dst);
-                }
-
-                Vector2 local = shape.ToLocal(p);
-                float d = shape.Distance(local);
-                float cf = Coverage(d * pxPerUnit);
-                float co = outlineW > 0f ? Coverage((d - outlineW) * pxPerUnit) : cf;
+                if (cov > 0f) dst = Over(_shadowColor * (cov * _opacity), dst);
                 if (co > 0f)
                 {
                     // The fill owns the area inside the edge, the outline the band beyond it, so their
                     // anti-aliased edges meet without a seam or a halo. Without a fill the inside stays clear.
-                    Vector4 src = outlineColor * (co - cf);
-                    if (fill != null && cf > 0f) src += fill.Evaluate(local) * cf;
-                    dst = Over(src * opacity, dst);
+                    Vector4 src = _outlineColor * (co - cf);
+                    if (_fill != null && cf > 0f) src += _fill.Evaluate(local) * cf;
+                    dst = Over(src * _opacity, dst);
                 }
-
                 acc[i] = dst.X; acc[i + 1] = dst.Y; acc[i + 2] = dst.Z; acc[i + 3] = dst.W;
             }
         }

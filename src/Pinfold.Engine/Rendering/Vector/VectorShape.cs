@@ -75,6 +75,15 @@ public abstract class VectorShape
         }
     }
 
+    /// <summary>Squared distance from p to the segment a-b (callers take one square root at the end).</summary>
+    internal static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 pa = p - a, ba = b - a;
+        float len2 = Vector2.Dot(ba, ba);
+        float h = len2 > 1e-12f ? Math.Clamp(Vector2.Dot(pa, ba) / len2, 0f, 1f) : 0f;
+        return (pa - ba * h).LengthSquared();
+    }
+
     /// <summary>Distance from p to the segment a-b.</summary>
     internal static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {

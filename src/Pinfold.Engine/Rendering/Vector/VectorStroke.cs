@@ -14,9 +14,9 @@ public sealed class VectorStroke : VectorShape
     {
         var pts = Points;
         float best = float.MaxValue;
-        for (int i = 1; i < pts.Length; i++) best = MathF.Min(best, SegmentDistance(local, pts[i - 1], pts[i]));
-        if (Closed) best = MathF.Min(best, SegmentDistance(local, pts[^1], pts[0]));
-        return best - Width * 0.5f;
+        for (int i = 1; i < pts.Length; i++) best = MathF.Min(best, SegmentDistanceSquared(local, pts[i - 1], pts[i]));
+        if (Closed) best = MathF.Min(best, SegmentDistanceSquared(local, pts[^1], pts[0]));
+        return MathF.Sqrt(best) - Width * 0.5f;
     }
 
     public override void GetBounds(out Vector2 min, out Vector2 max)
