@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Pinfold.Engine;
+
+/// <summary>
+/// A parsed object tree from a content file (a prefab, a level piece, a popup, a scene). Instantiate it with
+/// <see cref="EngineObject.Instantiate(Prefab, Transform)"/>. Keys at the root beyond the object's own
+/// (a level's "solution" and "outcome", for instance) are kept in <see cref="Extras"/>.
+/// </summary>
+public sealed class Prefab
+{
+    internal ObjectDesc Root;
+    internal JsonDocument Document;
+
+    /// <summary>The resource name ("Levels/Level_3").</summary>
+    public string Path { get; internal set; }
+    /// <summary>The file it came from, relative to the content folder.</summary>
+    public string File { get; internal set; }
+    public string Name => Root.Name;
+    public IReadOnlyDictionary<string, JsonElement> Extras { get; internal set; }
+
+    public bool TryGetExtra(string key, out JsonElement value) => Extras.TryGetValue(key, out value);
+}
+
+internal sealed class ObjectDesc
+{
+    public string Name, Id, Tag, Layer, PrefabPath, ObjectPath;
+    public bool? Active;
+    public JsonElement? Pos, Rot, Scale;
+    public readonly List<ComponentDesc> Components = new();
+    public readonly List<ObjectDesc> Children = new();
+    /// <summary>Overrides for a prefab instance: component type to its fields.</summary>
+    public readonly List<ComponentDesc> Set = new();
+}
+
+internal sealed class ComponentDesc
+{
+    public Type Type;
+    public string TypeName;
+    public readonly List<KeyValuePair<string, JsonElement>> Fields = new();
+}
