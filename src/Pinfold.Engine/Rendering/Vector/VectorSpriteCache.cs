@@ -18,6 +18,9 @@ public sealed class VectorSpriteCache
         _root = Path.GetFullPath(root ?? ContentPaths.Root);
     }
 
+    /// <summary>Full path of the folder names are relative to.</summary>
+    public string Root => _root;
+
     public int Count { get { lock (_gate) return _rasters.Count; } }
 
     /// <summary>The raster of a sprite at a scale (1 = the file's own pixels per unit).</summary>
