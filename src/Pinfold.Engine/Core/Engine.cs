@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
     static Engine()
     {
         SpriteAssets.Register();
+        VectorSpriteAssets.Install();
     }
 
     public Engine()
