@@ -31,6 +31,12 @@ public sealed class Engine : IDisposable
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
     bool _disposed;
 
+    static Engine()
+    {
+        SpriteAssets.Register();
+        VectorSpriteAssets.Install();
+    }
+
     public Engine()
     {
         World = new ObjectWorld(this);

@@ -17,7 +17,7 @@ public sealed class TweenSample : Behaviour
     /// <summary>Seconds between two shakes (real time: it shakes while the game is paused too).</summary>
     public float ShakeEvery = 1.5f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++) Animate(t.GetChild(i), i % 6);

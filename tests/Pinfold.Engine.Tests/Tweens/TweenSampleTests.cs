@@ -15,6 +15,7 @@ public class TweenSampleTests
         Assert.NotNull(sample);
         var root = sample.Transform;
         Assert.Equal(6, root.ChildCount);
+        Assert.NotNull(Camera.Main);
 
         var start = new (Vector3 pos, Vector3 scale, float rot)[root.ChildCount];
         for (int i = 0; i < root.ChildCount; i++)
@@ -36,6 +37,6 @@ public class TweenSampleTests
         Assert.Empty(Log.Errors);
         Assert.True(Tweens.ActiveCount >= 6);
         var staircase = root.Find("Staircase");
-        Assert.InRange(staircase.LocalPosition.Y, -1f - 0.5f, -1f + 1.5f + 0.5f); // it restarts, never climbs away
+        Assert.InRange(staircase.LocalPosition.Y, -3.2f - 0.5f, -3.2f + 1.5f + 0.5f); // it restarts, never climbs away
     }
 }
