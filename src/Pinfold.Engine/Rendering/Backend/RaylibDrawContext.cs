@@ -293,8 +293,10 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         pts[n++] = EdgePoint(start + sweep, hw, hh);
 
         var centre = new Vector2(box.X + hw, box.Y + hh); // pixels, y down
+        // Quads mode with the last corner doubled: rlgl resets the texture when the draw mode changes, and
+        // textured quads are what every other sprite here uses, so the batch keeps our texture.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {
@@ -304,7 +306,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             var c = centre + new Vector2(pts[i + 1].X, -pts[i + 1].Y);
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
             if (cross > 0) (b, c) = (c, b);
-            Vertex(a, box); Vertex(b, box); Vertex(c, box);
+            Vertex(a, box); Vertex(b, box); Vertex(c, box); Vertex(c, box);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
