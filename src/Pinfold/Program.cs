@@ -1,10 +1,8 @@
-namespace Pinfold;
+using Game.Startup;
+
+namespace Game;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Pinfold");
-        return 0;
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args);
 }

@@ -30,14 +30,21 @@ public abstract class Component : EngineObject
     /// <summary>Behaviours can be switched off; other components always count as enabled.</summary>
     internal virtual bool SelfEnabled => true;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeStart() => Start();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnLayerChanged() => OnLayerChanged();
 
     /// <summary>The object's layer changed (physics colliders refresh their filters).</summary>
-    protected internal virtual void OnLayerChanged() { }
+    protected virtual void OnLayerChanged() { }
 
     public virtual void OnTriggerEnter2D(Collider2D other) { }
     public virtual void OnTriggerExit2D(Collider2D other) { }

@@ -39,7 +39,7 @@ public sealed class GameObject : EngineObject
         {
             if (_layer == value) return;
             _layer = value;
-            for (int i = 0; i < components.Count; i++) components[i].OnLayerChanged();
+            for (int i = 0; i < components.Count; i++) components[i].InvokeOnLayerChanged();
         }
     }
 

@@ -245,11 +245,11 @@ internal sealed class ObjectWorld
         {
             switch (which)
             {
-                case LifecycleCall.Awake: c.Awake(); break;
-                case LifecycleCall.Enable: c.OnEnable(); break;
-                case LifecycleCall.Start: c.Start(); break;
-                case LifecycleCall.Disable: c.OnDisable(); break;
-                case LifecycleCall.Destroy: c.OnDestroy(); break;
+                case LifecycleCall.Awake: c.InvokeAwake(); break;
+                case LifecycleCall.Enable: c.InvokeOnEnable(); break;
+                case LifecycleCall.Start: c.InvokeStart(); break;
+                case LifecycleCall.Disable: c.InvokeOnDisable(); break;
+                case LifecycleCall.Destroy: c.InvokeOnDestroy(); break;
             }
         }
         catch (Exception e) { Report(c, which.ToString(), e); }

@@ -10,14 +10,14 @@ public class LifecycleTests
     {
         internal static string NextLabel = "?";
         public string Label = NextLabel;
-        protected internal override void Awake() => Calls.Add(Label + ".awake");
-        protected internal override void OnEnable() => Calls.Add(Label + ".enable");
-        protected internal override void Start() => Calls.Add(Label + ".start");
+        protected override void Awake() => Calls.Add(Label + ".awake");
+        protected override void OnEnable() => Calls.Add(Label + ".enable");
+        protected override void Start() => Calls.Add(Label + ".start");
         public void Update() => Calls.Add(Label + ".update");
         public void FixedUpdate() => Calls.Add(Label + ".fixed");
         public void LateUpdate() => Calls.Add(Label + ".late");
-        protected internal override void OnDisable() => Calls.Add(Label + ".disable");
-        protected internal override void OnDestroy() => Calls.Add(Label + ".destroy");
+        protected override void OnDisable() => Calls.Add(Label + ".disable");
+        protected override void OnDestroy() => Calls.Add(Label + ".destroy");
     }
 
     static Probe Add(GameObject go, string label)

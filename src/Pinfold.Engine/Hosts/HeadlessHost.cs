@@ -1,0 +1,28 @@
+namespace Pinfold.Engine;
+
+/// <summary>
+/// Runs the engine without a window, GL or audio: fixed frame time (1/60 s by default), as fast as the
+/// machine allows. Ends on the limits, on <see cref="Application.Quit"/>, Ctrl+C or SIGTERM, and tells every
+/// component that the application is quitting before returning.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public int Run(Engine engine, RunLimits limits)
+    {
+        engine.HasWindow = false;
+        engine.GetSystem<InputSystem>();
+        using var signals = new QuitSignals();
+        int frames = 0;
+        double seconds = 0;
+        while (!signals.Requested && !Application.QuitRequested && !limits.Reached(frames, seconds))
+        {
+            engine.RunFrame(FrameSeconds);
+            frames++;
+            seconds += FrameSeconds;
+        }
+        engine.NotifyQuit();
+        return 0;
+    }
+}

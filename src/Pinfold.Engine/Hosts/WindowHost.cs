@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pinfold.Engine;
+
+/// <summary>
+/// The desktop window on Raylib. The game draws into an image of the game screen's size (<see cref="Screen"/>),
+/// which is letterboxed into the resizable window. Focus loss and gain are the application's pause and resume;
+/// closing the window, Ctrl+C and SIGTERM are a quit, reported to the components before the window closes.
+/// </summary>
+public sealed class WindowHost
+{
+    public string Title { get; set; } = "Pinfold";
+    /// <summary>Where to write a PNG of the last frame when the run ends (null for none).</summary>
+    public string ScreenshotPath { get; set; }
+    /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
+    public float? FixedFrameSeconds { get; set; }
+
+    /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
+    public static bool DisplayAvailable()
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public int Run(Engine engine, RunLimits limits, Action afterWindowOpened = null)
+    {
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).");
+            return 2;
+        }
+        int w = Screen.Width, h = Screen.Height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(w, h, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int fps = Application.TargetFrameRate;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var ctx = new RaylibDrawContext();
+        var input = new RaylibInputBackend();
+        input.UpdateLetterbox(w, h);
+        var inputSystem = engine.GetSystem<InputSystem>();
+        inputSystem.Backend = input;
+        var render = engine.GetSystem<RenderSystem>();
+        engine.HasWindow = true;
+        afterWindowOpened?.Invoke();
+
+        var cameras = new List<Camera>();
+        engine.Renderer = () =>
+        {
+            Raylib.BeginTextureMode(target);
+            var main = Camera.Main;
+            Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
+            if (main != null)
+            {
+                ctx.Begin(main);
+                var sorted = render.Sorted();
+                for (int i = 0; i < sorted.Length; i++)
+                {
+                    try { sorted[i].Draw(ctx); }
+                    catch (Exception e) { Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
+                }
+                if (render.ShowColliders) render.DebugOverlay?.Invoke(ctx);
+            }
+            var passes = render.ScreenPasses;
+            for (int i = 0; i < passes.Count; i++) passes[i].DrawScreen(ctx);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            var (dest, _) = input.UpdateLetterbox(w, h);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Raylib.EndDrawing();
+        };
+
+        using var signals = new QuitSignals();
+        bool focused = true;
+        int frames = 0;
+        double seconds = 0;
+        bool first = true;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || signals.Requested || Application.QuitRequested) break;
+            input.UpdateLetterbox(w, h);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.NotifyPause(!focused);
+            }
+            if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
+            if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
+            if (Application.TargetFrameRate != fps) { fps = Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
+
+            float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());
+            first = false;
+            engine.RunFrame(dt);
+            frames++;
+            seconds += dt;
+            if (limits.Reached(frames, seconds)) break;
+        }
+
+        engine.NotifyQuit();
+        if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
+        engine.Renderer = null;
+        inputSystem.Backend = null;
+        ctx.Shutdown();
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        engine.HasWindow = false;
+        return 0;
+    }
+
+    static void SaveScreenshot(RenderTexture2D target, string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}");
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Pinfold.Engine;
+
+/// <summary>Keys the engine and the game react to.</summary>
+public enum EngineKey { Escape, F1, F11, Space, Enter }
+
+/// <summary>The device side of input (the window host's mouse and keyboard). Headless runs have none.</summary>
+public interface IInputBackend
+{
+    /// <summary>The pointer in game-screen pixels (origin bottom left) and whether its button is held; false when it is outside the game's screen.</summary>
+    bool TryGetPointer(out Vector2 screenPosition, out bool buttonDown);
+    bool WasKeyPressed(EngineKey key);
+}

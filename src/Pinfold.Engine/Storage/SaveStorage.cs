@@ -1,0 +1,134 @@
+using System.Text.Json;
+
+namespace Pinfold.Engine;
+
+/// <summary>
+/// Save-game storage: one JSON document per identifier, stored as a file of exactly that name in the data
+/// directory (UTF-8, no byte-order mark, readable text). Writes are atomic (<see cref="AtomicFile"/>).
+/// A document that exists but cannot be parsed is never overwritten silently: it is renamed aside to
+/// "&lt;id&gt;.unreadable-&lt;yyyyMMdd-HHmmss&gt;", one line goes to the error log, and the load answers "none" so
+/// the caller starts afresh. Identifiers are checked by <see cref="StorageName"/>.
+/// </summary>
+public sealed class SaveStorage
+{
+    static string _dataDirectory;
+    static SaveStorage _current;
+
+    /// <summary>
+    /// Where the profile and the logs live: set by the command line's --data-dir (tests use a temporary
+    /// folder); otherwise $XDG_DATA_HOME/Pinfold, else ~/.local/share/Pinfold (the application-data folder
+    /// on systems without XDG conventions). Setting it also replaces <see cref="Current"/>.
+    /// </summary>
+    public static string DataDirectory
+    {
+        get => _dataDirectory ??= DefaultDataDirectory();
+        set
+        {
+            _dataDirectory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+            _current = null;
+        }
+    }
+
+    /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
+    public static SaveStorage Current => _current ??= new SaveStorage(DataDirectory);
+
+    public static string DefaultDataDirectory()
+    {
+        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // The XDG rules ignore a relative value.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Pinfold");
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Pinfold");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pinfold");
+    }
+
+    public string Directory { get; }
+
+    public SaveStorage(string directory)
+    {
+        Directory = Path.GetFullPath(directory);
+    }
+
+    /// <summary>Full path of the document's file; throws for an identifier that is not a plain name.</summary>
+    public string PathOf(string id)
+    {
+        StorageName.Validate(id);
+        return Path.Combine(Directory, id);
+    }
+
+    public bool Exists(string id) => File.Exists(PathOf(id));
+
+    /// <summary>The stored text, or null when nothing is stored under the identifier.</summary>
+    public string LoadText(string id)
+    {
+        string path = PathOf(id);
+        if (!File.Exists(path)) return null;
+        return File.ReadAllText(path);
+    }
+
+    public void SaveText(string id, string text) => AtomicFile.WriteAllText(PathOf(id), text);
+
+    /// <summary>
+    /// Reads the document as a <typeparamref name="T"/>. Answers null when nothing is stored, when the
+    /// document holds JSON null, and when it cannot be read or parsed (then it is kept aside and logged).
+    /// </summary>
+    public T Load<T>(string id, JsonSerializerOptions options) where T : class
+    {
+        string path = PathOf(id);
+        if (!File.Exists(path)) return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(id, e.Message);
+            return null;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            KeepAside(id, e.Message);
+            return null;
+        }
+    }
+
+    public void Save<T>(string id, T value, JsonSerializerOptions options)
+    {
+        SaveText(id, JsonSerializer.Serialize(value, options));
+    }
+
+    public void Delete(string id)
+    {
+        string path = PathOf(id);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>
+    /// Renames the document to "&lt;id&gt;.unreadable-&lt;time&gt;" (a suffix -2, -3... when that name is taken) and
+    /// writes one error line. Returns the new path, or null when even the rename failed (also logged).
+    /// </summary>
+    public string KeepAside(string id, string reason)
+    {
+        string path = PathOf(id);
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = Path.Combine(Directory, id + ".unreadable-" + stamp);
+        for (int n = 2; File.Exists(aside); n++)
+            aside = Path.Combine(Directory, id + ".unreadable-" + stamp + "-" + n);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Stored document \"{id}\" cannot be read ({reason}) and could not be moved aside ({e.Message})");
+            return null;
+        }
+        Log.Error($"Stored document \"{id}\" cannot be read ({reason}); kept as {Path.GetFileName(aside)}, starting afresh");
+        return aside;
+    }
+}

@@ -1,0 +1,5 @@
+/// <summary>Storage identifiers.</summary>
+public static class DataKeys
+{
+    public static readonly string gameData = "gameData";
+}

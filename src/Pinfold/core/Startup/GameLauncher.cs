@@ -1,0 +1,72 @@
+using Pinfold.Engine;
+
+namespace Game.Startup;
+
+/// <summary>
+/// Starts the game from the command line: sets the data directory, the logs, the screen size and the
+/// settings, builds the engine, opens the first scene and runs the chosen host.
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>Options whose subsystem is not in this build yet, with what to say about them.</summary>
+    static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
+    {
+        (o => o.Level.HasValue, "--level"),
+        (o => o.Map.HasValue, "--map"),
+        (o => o.Minigame, "--minigame"),
+        (o => o.Play, "--play"),
+        (o => o.Ads != null, "--ads"),
+    };
+
+    public static int Run(string[] args)
+    {
+        var options = GameOptions.Parse(args);
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine("pinfold: " + options.Error);
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        foreach (var (used, name) in NotBuiltYet)
+        {
+            if (!used(options)) continue;
+            Console.Error.WriteLine($"pinfold: {name} is not available in this build yet.");
+            return 2;
+        }
+
+        if (options.DataDir != null) SaveStorage.DataDirectory = options.DataDir;
+        string dataDir = SaveStorage.DataDirectory;
+        try { Log.OpenFiles(Path.Combine(dataDir, "logs")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pinfold: cannot write logs under {dataDir}: {e.Message}");
+        }
+        foreach (var (key, value) in options.SettingOverrides) Settings.Override(key, value);
+        if (options.Seed.HasValue) Helper.rng = new Random(options.Seed.Value);
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
+
+        using var engine = new Engine();
+        string first = options.Scene ?? StartScene(engine);
+        if (!engine.Scenes.Exists(first))
+        {
+            Console.Error.WriteLine($"pinfold: there is no scene \"{first}\" (content/Scenes/{first}.json)");
+            return 2;
+        }
+        engine.Scenes.LoadScene(first);
+
+        var limits = new RunLimits { Frames = options.Frames, Seconds = options.Seconds };
+        int code;
+        if (options.Headless) code = new HeadlessHost().Run(engine, limits);
+        else
+        {
+            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
+            code = host.Run(engine, limits);
+        }
+        Log.CloseFiles();
+        return code;
+    }
+
+    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Game.Startup;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> reports the first problem in <see cref="Error"/>.</summary>
+public sealed class GameOptions
+{
+    public int? Level, Map, Frames, Seed;
+    public float? Seconds;
+    public string Scene, ScreenshotPath, DataDir, Ads;
+    public bool Minigame, Headless, Play, Help;
+    public int Width = 540, Height = 960;
+    public readonly List<KeyValuePair<string, string>> SettingOverrides = new();
+    public string Error;
+
+    public const string Usage = """
+        Usage: pinfold [options]
+
+          --level N            start in level N (through the level databases)
+          --map K              start in the level piece of map K (designers and tests)
+          --scene NAME         open a named scene or sample (e.g. Samples/Demo)
+          --minigame           start the latch mini-game
+          --headless           run without a window, audio or GL, with a fixed frame time
+          --frames N           run N frames, then quit
+          --seconds S          run S seconds of frame time, then quit
+          --play               play the level's recorded solution; headless, prints the outcome
+          --screenshot FILE    write a PNG of the last frame (window only)
+          --size WxH           game screen size in pixels (default 540x960)
+          --data-dir DIR       where the profile and the logs live
+          --seed N             seed the game's random numbers
+          --ads KIND           what the simulated ad service has ready: none, video or interstitial
+          --setting KEY=VALUE  override a build setting of content/settings.json (e.g. build.connectivityUrl=...)
+          --help               show this text
+
+        Exit code 0 on a normal end; 2 for a bad command line; a headless --play exits 0 when the
+        level ends with its recorded outcome and 1 otherwise.
+        """;
+
+    public static GameOptions Parse(string[] args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Length && o.Error == null; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) { o.Error = $"{a} needs a value"; return null; }
+                return args[++i];
+            }
+            int? Int(int min)
+            {
+                string v = Next();
+                if (v == null) return null;
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                { o.Error = $"{a} needs a whole number of at least {min}, not \"{v}\""; return null; }
+                return n;
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--level": o.Level = Int(1); break;
+                case "--map": o.Map = Int(0); break;
+                case "--frames": o.Frames = Int(1); break;
+                case "--seed": o.Seed = Int(int.MinValue); break;
+                case "--seconds":
+                {
+                    string v = Next();
+                    if (v == null) break;
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0 || float.IsInfinity(s))
+                        o.Error = $"--seconds needs a positive number, not \"{v}\"";
+                    else o.Seconds = s;
+                    break;
+                }
+                case "--scene": o.Scene = Next(); break;
+                case "--minigame": o.Minigame = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--play": o.Play = true; break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--ads":
+                {
+                    string v = Next();
+                    if (v == null) break;
+                    if (v is "none" or "video" or "interstitial") o.Ads = v;
+                    else o.Error = $"--ads takes none, video or interstitial, not \"{v}\"";
+                    break;
+                }
+                case "--size":
+                {
+                    string v = Next();
+                    if (v == null) break;
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 100 || h < 100 || w > 8000 || h > 8000)
+                        o.Error = $"--size needs WIDTHxHEIGHT between 100 and 8000 pixels, not \"{v}\"";
+                    else { o.Width = w; o.Height = h; }
+                    break;
+                }
+                case "--setting":
+                {
+                    string v = Next();
+                    if (v == null) break;
+                    int eq = v.IndexOf('=');
+                    if (eq <= 0) o.Error = $"--setting needs KEY=VALUE, not \"{v}\"";
+                    else o.SettingOverrides.Add(new(v[..eq], v[(eq + 1)..]));
+                    break;
+                }
+                default: o.Error = $"unknown option \"{a}\""; break;
+            }
+        }
+        if (o.Error == null && o.Scene != null && !Pinfold.Engine.ContentLoader.IsSafeName(o.Scene))
+            o.Error = $"--scene needs a plain scene name, not \"{o.Scene}\"";
+        int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0);
+        if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --scene and --minigame";
+        if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
+        return o;
+    }
+}

@@ -1,0 +1,6 @@
+public interface IState
+{
+    void OnEnter();
+    void OnUpdate(float dt);
+    void OnExit();
+}

@@ -1,0 +1,64 @@
+using Pinfold.Engine;
+
+/// <summary>Shared random generator, cached wait objects and the in-place shuffle.</summary>
+/// <remarks>
+/// Game code runs on the main thread; the wait caches still lock (uncontended, tens of nanoseconds)
+/// because parallel test runs share these statics. <see cref="rng"/> is not locked: a run that needs a
+/// repeatable sequence owns the process's generator for its duration.
+/// </remarks>
+public static class Helper
+{
+    /// <summary>
+    /// The application's one generator, seeded from the clock. Replace it (for example with a seeded
+    /// generator) to make a run repeatable.
+    /// </summary>
+    public static Random rng = new Random(Environment.TickCount);
+
+    // Waits are stateless, so one object per distinct duration (exact float key) serves every routine
+    // and a timed step allocates nothing after the first use of its duration.
+    static readonly Dictionary<float, WaitForSeconds> dicWait = new();
+    static readonly Dictionary<float, WaitForSecondsRealtime> dicWaitRealTime = new();
+
+    /// <summary>A wait of <paramref name="time"/> seconds of game time (stretched and stopped by the time scale).</summary>
+    public static WaitForSeconds Wait(float time)
+    {
+        lock (dicWait)
+        {
+            if (!dicWait.TryGetValue(time, out WaitForSeconds wait))
+            {
+                wait = new WaitForSeconds(time);
+                dicWait.Add(time, wait);
+            }
+            return wait;
+        }
+    }
+
+    /// <summary>A wait of <paramref name="time"/> seconds of real time, unaffected by the time scale.</summary>
+    public static WaitForSecondsRealtime WaitRealTime(float time)
+    {
+        lock (dicWaitRealTime)
+        {
+            if (!dicWaitRealTime.TryGetValue(time, out WaitForSecondsRealtime wait))
+            {
+                wait = new WaitForSecondsRealtime(time);
+                dicWaitRealTime.Add(time, wait);
+            }
+            return wait;
+        }
+    }
+
+    /// <summary>
+    /// Shuffles in place with <see cref="rng"/> (Fisher-Yates from the end). Lists of zero or one element
+    /// draw no random number, so they do not disturb a seeded sequence.
+    /// </summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        int n = list.Count;
+        while (n > 1)
+        {
+            int k = rng.Next(n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+}

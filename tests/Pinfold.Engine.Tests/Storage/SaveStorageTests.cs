@@ -1,0 +1,184 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Pinfold.Engine.Tests.Storage;
+
+[Collection("storage")]
+public class SaveStorageTests : IDisposable
+{
+    sealed class Doc
+    {
+        public int gold;
+        public string name;
+        public List<int> items;
+    }
+
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    readonly TempDir _dir = new();
+    readonly SaveStorage _storage;
+
+    public SaveStorageTests()
+    {
+        _storage = new SaveStorage(_dir.Path);
+        Log.Reset();
+    }
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeRename = null;
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void A_saved_document_is_one_plain_utf8_file_named_by_its_identifier_and_reads_back()
+    {
+        Assert.Null(_storage.Load<Doc>("gameData", Json));
+        Assert.False(_storage.Exists("gameData"));
+
+        _storage.Save("gameData", new Doc { gold = 120, name = "Tiếng Việt", items = new() { 1, 2 } }, Json);
+
+        Assert.Equal(new[] { "gameData" }, _dir.Names());
+        byte[] bytes = File.ReadAllBytes(_dir.File("gameData"));
+        Assert.False(bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF, "no byte-order mark");
+        using (var parsed = JsonDocument.Parse(bytes)) Assert.Equal(120, parsed.RootElement.GetProperty("gold").GetInt32());
+
+        var back = _storage.Load<Doc>("gameData", Json);
+        Assert.Equal(120, back.gold);
+        Assert.Equal("Tiếng Việt", back.name);
+        Assert.Equal(new[] { 1, 2 }, back.items);
+    }
+
+    [Theory]
+    [InlineData("{ \"gold\": 12, ")]                 // cut off mid-write by an old, non-atomic writer
+    [InlineData("\u0001\u0002garbage")]
+    [InlineData("[1, 2, 3]")]                        // valid JSON of the wrong shape
+    [InlineData("{ \"gold\": \"lots\" }")]           // wrong member type
+    public void An_unreadable_document_is_kept_aside_logged_and_answered_as_none(string stored)
+    {
+        File.WriteAllText(_dir.File("gameData"), stored, new UTF8Encoding(false));
+
+        Assert.Null(_storage.Load<Doc>("gameData", Json));
+
+        string[] names = _dir.Names();
+        Assert.Single(names);
+        Assert.StartsWith("gameData.unreadable-", names[0]);
+        Assert.Equal(stored, File.ReadAllText(_dir.File(names[0])));
+        Assert.Contains(Log.Errors, line => line.Contains("\"gameData\"") && line.Contains(names[0]));
+
+        // Starting afresh then saving writes a new document and leaves the kept copy alone.
+        _storage.Save("gameData", new Doc { gold = 1 }, Json);
+        Assert.Equal(stored, File.ReadAllText(_dir.File(names[0])));
+        Assert.Equal(1, _storage.Load<Doc>("gameData", Json).gold);
+    }
+
+    [Fact]
+    public void Two_unreadable_documents_in_the_same_second_are_both_kept()
+    {
+        File.WriteAllText(_dir.File("gameData"), "first bad");
+        Assert.Null(_storage.Load<Doc>("gameData", Json));
+        File.WriteAllText(_dir.File("gameData"), "second bad");
+        Assert.Null(_storage.Load<Doc>("gameData", Json));
+
+        var kept = _dir.Names().Select(n => File.ReadAllText(_dir.File(n))).OrderBy(t => t).ToArray();
+        Assert.Equal(new[] { "first bad", "second bad" }, kept);
+    }
+
+    [Fact]
+    public void A_crash_between_the_temporary_write_and_the_rename_leaves_the_old_document_readable()
+    {
+        _storage.Save("gameData", new Doc { gold = 100 }, Json);
+        string target = _storage.PathOf("gameData");
+        bool tempWasComplete = false;
+        AtomicFile.BeforeRename = (temp, path) =>
+        {
+            if (path != target) return;
+            tempWasComplete = File.ReadAllText(temp).Contains("999");
+            throw new IOException("simulated power cut");
+        };
+
+        Assert.Throws<IOException>(() => _storage.Save("gameData", new Doc { gold = 999 }, Json));
+        AtomicFile.BeforeRename = null;
+
+        Assert.True(tempWasComplete, "the new content was fully written before the rename");
+        Assert.Equal(100, _storage.Load<Doc>("gameData", Json).gold);
+        Assert.Equal(new[] { "gameData" }, _dir.Names());
+    }
+
+    [Fact]
+    public void A_stray_temporary_file_from_a_killed_process_is_never_read_and_is_swept_by_the_next_write()
+    {
+        _storage.Save("gameData", new Doc { gold = 100 }, Json);
+        string stray = _dir.File(".gameData.tmp-4242-7");
+        File.WriteAllText(stray, "{ \"gold\": 5");   // half-written when the process died
+
+        Assert.Equal(100, _storage.Load<Doc>("gameData", Json).gold);
+        Assert.True(File.Exists(stray));
+
+        _storage.Save("gameData", new Doc { gold = 101 }, Json);
+        Assert.False(File.Exists(stray));
+        Assert.Equal(101, _storage.Load<Doc>("gameData", Json).gold);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("../gameData")]
+    [InlineData("sub/gameData")]
+    [InlineData("sub\\gameData")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:gameData")]
+    [InlineData(".hidden")]
+    [InlineData("name.")]
+    [InlineData("a b")]
+    [InlineData("nul\0byte")]
+    [InlineData("CON")]
+    [InlineData("aux.json")]
+    [InlineData("abcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghij12345")]
+    public void An_identifier_that_is_not_a_plain_name_is_refused_everywhere(string id)
+    {
+        Assert.False(StorageName.IsValid(id));
+        Assert.Throws<ArgumentException>(() => _storage.Save(id, new Doc(), Json));
+        Assert.Throws<ArgumentException>(() => _storage.Load<Doc>(id, Json));
+        Assert.Throws<ArgumentException>(() => _storage.Exists(id));
+        Assert.Throws<ArgumentException>(() => _storage.Delete(id));
+        Assert.Empty(_dir.Names());
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(_dir.Path)!, "gameData")));
+    }
+
+    [Theory]
+    [InlineData("gameData")]
+    [InlineData("prefs")]
+    [InlineData("save_2.v1")]
+    [InlineData("abcdefghijabcdefghijabcdefghijabcdefghijabcdefghijabcdefghij1234")]
+    public void Plain_names_are_accepted(string id)
+    {
+        Assert.True(StorageName.IsValid(id));
+        _storage.SaveText(id, "{}");
+        Assert.True(_storage.Exists(id));
+    }
+
+    [Fact]
+    public void The_data_directory_follows_xdg_and_can_be_overridden()
+    {
+        string before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string beforeDir = SaveStorage.DataDirectory;
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
+            Assert.Equal("/tmp/xdg-test/Pinfold", SaveStorage.DefaultDataDirectory());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Assert.EndsWith(Path.Combine(".local", "share", "Pinfold"), SaveStorage.DefaultDataDirectory());
+
+            SaveStorage.DataDirectory = _dir.Path;
+            Assert.Equal(_dir.Path, SaveStorage.Current.Directory);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+            SaveStorage.DataDirectory = beforeDir;
+        }
+    }
+}
