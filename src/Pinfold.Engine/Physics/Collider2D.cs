@@ -80,8 +80,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>The Aether fixtures (empty until built; several for capsules and concave polygons). Fixture.Tag is this collider.</summary>
     public IReadOnlyList<Fixture> Fixtures => fixtures;
 
-    /// <summary>True when the collider takes part in the simulation now (enabled, built, valid).</summary>
-    public bool IsSimulated => fixtures.Count > 0;
+    /// <summary>True when the collider has shapes in the physics world now (enabled, built, valid).</summary>
+    public bool HasShapes => fixtures.Count > 0;
 
     /// <summary>Rebuilds the shapes at the next step or query (after moving the collider relative to its body).</summary>
     public void Refresh() => MarkDirty();
@@ -122,8 +122,9 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>Adds the collider's shapes in its object's local space (the builder applies offset, scale and the body).</summary>
-    internal abstract void BuildShapes(ColliderShapeBuilder builder);
+    /// <summary>Adds the collider's shapes in its object's local space (the builder applies offset, scale and the body).
+    /// Colliders simulated elsewhere (fluid particles) add none and do not register with the physics world.</summary>
+    internal virtual void BuildShapes(ColliderShapeBuilder builder) { }
 
     /// <summary>False for colliders simulated by another facility (fluid particles): they get no Aether fixtures.</summary>
     internal virtual bool UsesPhysicsWorld => true;
@@ -133,25 +134,25 @@ public abstract class Collider2D : Behaviour
         if (registered && world != null) world.QueueRebuild(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!UsesPhysicsWorld) return;
         world = Engine.Current.GetSystem<PhysicsWorld>();
         world.AddCollider(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (registered) world.RemoveCollider(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (registered) world.RemoveCollider(this);
         world?.DestroyOwnBody(this);
     }
 
-    protected internal override void OnLayerChanged()
+    protected override void OnLayerChanged()
     {
         int layer = GameObject.Layer;
         layerBit = 1 << layer;

@@ -51,15 +51,15 @@ public abstract class Joint2D : Behaviour
         world.QueueJoint(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         world = Engine.Current.GetSystem<PhysicsWorld>();
         world.QueueJoint(this);
     }
 
-    protected internal override void OnDisable() => world?.RemoveJoint(this);
+    protected override void OnDisable() => world?.RemoveJoint(this);
 
-    protected internal override void OnDestroy() => world?.RemoveJoint(this);
+    protected override void OnDestroy() => world?.RemoveJoint(this);
 
     /// <summary>Builds the joint; false while a body it needs is not in the simulation yet.</summary>
     internal bool TryBuild(PhysicsWorld w)

@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (_matrixVersion != Layers.MatrixVersion)
         {
             _matrixVersion = Layers.MatrixVersion;
-            for (int i = 0; i < _colliders.Count; i++) _colliders[i].OnLayerChanged();
+            for (int i = 0; i < _colliders.Count; i++) _colliders[i].InvokeOnLayerChanged();
         }
         for (int i = 0; i < _rebuild.Count; i++)
         {

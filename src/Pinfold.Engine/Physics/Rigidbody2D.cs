@@ -231,15 +231,15 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns the body to <paramref name="degrees"/> during the next step.</summary>
     public void MoveRotation(float degrees) { _rotateQueued = true; _rotateTarget = degrees; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         world = Engine.Current.GetSystem<PhysicsWorld>();
         world.AddBody(this);
     }
 
-    protected internal override void OnDisable() => world?.DisableBody(this);
+    protected override void OnDisable() => world?.DisableBody(this);
 
-    protected internal override void OnDestroy() => world?.DestroyBody(this);
+    protected override void OnDestroy() => world?.DestroyBody(this);
 
     /// <summary>Sets everything the properties hold on a freshly created body.</summary>
     internal void ApplySettings()
