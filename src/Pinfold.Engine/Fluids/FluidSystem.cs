@@ -35,8 +35,8 @@ public sealed class FluidSystem : EngineSystem
     /// <summary>Maps a shape's <see cref="FluidShape.Owner"/> to the collider reported in contacts.</summary>
     public Func<int, Collider2D> ResolveCollider { get; set; }
 
-    /// <summary>The collision matrix row of a layer as a bit mask (default: every layer).</summary>
-    public Func<int, uint> CollisionMaskOfLayer { get; set; } = _ => uint.MaxValue;
+    /// <summary>The collision matrix row of a layer as a bit mask (default: the physics settings' matrix).</summary>
+    public Func<int, uint> CollisionMaskOfLayer { get; set; } = layer => (uint)Layers.GetCollisionMask(layer);
 
     public int ParticleCount => _solver?.Count ?? 0;
 
