@@ -9,7 +9,7 @@ namespace Pinfold.Engine;
 /// <para>Timing: a request submitted during frame N is answered at the start of frame N + 1 (the early update,
 /// before the fixed steps, so an agent can follow its path in that frame's physics), on the main thread, through its
 /// callback; never inside the submitting call. At most <see cref="MaxSearchesPerFrame"/> searches run per frame;
-/// the rest wait, in order. An answer whose request was cancelled, re-submitted or whose owner was destroyed is
+/// the rest wait, in order. An answer whose request was cancelled, re-submitted or whose owner (or an object above it) was destroyed, even earlier in the same frame, is
 /// dropped without a call. A callback that throws is logged and the other answers still go out.</para>
 /// <para>Rescan: the level controller calls it after instantiating the level piece and whenever the geometry
 /// changes (a pin pulled). It uses the last enabled <see cref="PathGridSettings"/> (or its defaults when there is
@@ -127,13 +127,23 @@ public sealed class PathService : EngineSystem
             var r = p.Request;
             if (p.Generation != r.generation || !r.pending) continue;
             r.pending = false;
-            if (r.Owner is not null && !r.Owner.IsAlive()) continue;
+            if (r.Owner is not null && Going(r.Owner)) continue;
             Solve(r.From, r.To, r.Result);
             done++;
             if (r.Callback == null) continue;
             try { r.Callback(r.Result); }
             catch (Exception e) { Log.Error($"Path callback of {r.Owner?.ToString() ?? "a request"} failed: {e}"); }
         }
+    }
+
+    /// <summary>Destroyed, or destroyed this frame (destruction waits for the end of the frame), itself or above it.</summary>
+    static bool Going(EngineObject owner)
+    {
+        if (!owner.IsAlive() || owner.destroyQueued) return true;
+        var go = owner as GameObject ?? (owner as Component)?.GameObject;
+        for (var t = go?.Transform; t != null; t = t.Parent)
+            if (!t.GameObject.IsAlive() || t.GameObject.destroyQueued) return true;
+        return false;
     }
 
     /// <summary>
