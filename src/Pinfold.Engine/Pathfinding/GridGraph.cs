@@ -23,6 +23,9 @@ public sealed class GridGraph
     /// </summary>
     public const float ScanInset = 0.05f;
 
+    /// <summary>Cells per side of the blocks a scan asks about before asking about single cells.</summary>
+    public const int ScanBlock = 4;
+
     const byte Blocked = 1, Walkable = 2;
 
     readonly byte[] _flags;
@@ -66,10 +69,17 @@ public sealed class GridGraph
     /// <summary>A grid covering <paramref name="size"/> world units centred on <paramref name="center"/> (rounded up to whole cells).</summary>
     public static GridGraph Around(Vector2 center, Vector2 size, float cellSize)
     {
+        var (origin, w, h) = Layout(center, size, cellSize);
+        return new GridGraph(origin, w, h, cellSize);
+    }
+
+    /// <summary>Origin and cell counts of the grid <see cref="Around"/> would make, without making it.</summary>
+    public static (Vector2 origin, int width, int height) Layout(Vector2 center, Vector2 size, float cellSize)
+    {
         if (!(cellSize > 0)) throw new ArgumentOutOfRangeException(nameof(cellSize), "cell size must be positive");
         int w = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
         int h = Math.Max(1, (int)MathF.Ceiling(size.Y / cellSize - 1e-4f));
-        return new GridGraph(center - new Vector2(w, h) * (cellSize * 0.5f), w, h, cellSize);
+        return (center - new Vector2(w, h) * (cellSize * 0.5f), w, h);
     }
 
     public Vector2 Size => new Vector2(Width, Height) * CellSize;
@@ -108,17 +118,30 @@ public sealed class GridGraph
 
     /// <summary>
     /// Re-tests every cell against the obstacles: a cell is blocked when <paramref name="query"/> reports a collider
-    /// overlapping its box (inset by <see cref="ScanInset"/>). Costs one query per cell, then one pass over the grid.
+    /// overlapping its box (inset by <see cref="ScanInset"/>). Costs one query per block of 4 x 4 cells plus one per
+    /// cell of the blocks that hold an obstacle, then one pass over the grid.
     /// </summary>
     public void Scan(ObstacleQuery query, int layerMask)
     {
         ArgumentNullException.ThrowIfNull(query);
-        var box = new Vector2(CellSize * (1 - 2 * ScanInset));
-        for (int y = 0; y < Height; y++)
+        // Most of a level is air: a block of ScanBlock x ScanBlock cells is asked first, and its cells one by one
+        // only when something overlaps it. Each cell's inset box lies inside its block's inset box, so a block
+        // that reports nothing has no blocked cell.
+        float inset = CellSize * ScanInset;
+        var cellBox = new Vector2(CellSize - 2 * inset);
+        for (int by = 0; by < Height; by += ScanBlock)
         {
-            int row = y * Width;
-            for (int x = 0; x < Width; x++)
-                _flags[row + x] = query(CellCenter(x, y), box, layerMask) ? Blocked : (byte)0;
+            int bh = Math.Min(ScanBlock, Height - by);
+            for (int bx = 0; bx < Width; bx += ScanBlock)
+            {
+                int bw = Math.Min(ScanBlock, Width - bx);
+                var blockSize = new Vector2(bw * CellSize - 2 * inset, bh * CellSize - 2 * inset);
+                var blockCenter = Origin + new Vector2(bx + bw * 0.5f, by + bh * 0.5f) * CellSize;
+                bool any = query(blockCenter, blockSize, layerMask);
+                for (int y = by; y < by + bh; y++)
+                    for (int x = bx; x < bx + bw; x++)
+                        _flags[Index(x, y)] = any && query(CellCenter(x, y), cellBox, layerMask) ? Blocked : (byte)0;
+            }
         }
         UpdateWalkability();
     }

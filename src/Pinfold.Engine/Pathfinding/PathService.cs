@@ -14,7 +14,7 @@ namespace Pinfold.Engine;
 /// <para>Rescan: the level controller calls it after instantiating the level piece and whenever the geometry
 /// changes (a pin pulled). It uses the last enabled <see cref="PathGridSettings"/> (or its defaults when there is
 /// none) and keeps the graph's arrays when the extent and cell size are unchanged. Its cost is one overlap query per
-/// cell: measured by bench/Pinfold.Bench ("pathfinding"). If nothing has scanned when the first request is
+/// block of 4 x 4 cells and one per cell of the blocks that hold an obstacle: measured by bench/Pinfold.Bench ("pathfinding"). If nothing has scanned when the first request is
 /// answered, the service scans then.</para>
 /// <para>Debug drawing: with the F1 collider view on, blocked cells, walkable floors and the last answered paths
 /// are drawn over the world (<see cref="DrawDebug"/>, chained onto <see cref="RenderSystem.DebugOverlay"/>).</para>
@@ -83,10 +83,9 @@ public sealed class PathService : EngineSystem
         long t0 = Stopwatch.GetTimestamp();
         var s = ActiveSettings;
         float cell = s.CellSize > 0 ? s.CellSize : Defaults.CellSize;
-        var fresh = GridGraph.Around(Vector2.Zero, s.Size, cell);
-        var origin = s.Center - fresh.Size * 0.5f;
-        if (Graph == null || Graph.Origin != origin || Graph.Width != fresh.Width || Graph.Height != fresh.Height || Graph.CellSize != cell)
-            Graph = new GridGraph(origin, fresh.Width, fresh.Height, cell);
+        var (origin, width, height) = GridGraph.Layout(s.Center, s.Size, cell);
+        if (Graph == null || Graph.Origin != origin || Graph.Width != width || Graph.Height != height || Graph.CellSize != cell)
+            Graph = new GridGraph(origin, width, height, cell);
         var g = Graph;
         g.Movement = s.Movement;
         g.MaxClimbCells = Math.Max(0, s.MaxClimbCells);

@@ -35,11 +35,17 @@ internal sealed class AsciiLevel
 
     public void Set(int x, int y, char c) => Cells[Height - 1 - y][x] = c;
 
+    /// <summary>An overlap test of a box against the blocked cells, like the physics query the service uses.</summary>
     public bool Query(Vector2 centre, Vector2 size, int mask)
     {
         Queries++;
         LastBox = size;
-        return IsBlocked((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y));
+        int x0 = Math.Max(0, (int)MathF.Floor(centre.X - size.X / 2)), x1 = Math.Min(Width - 1, (int)MathF.Floor(centre.X + size.X / 2));
+        int y0 = Math.Max(0, (int)MathF.Floor(centre.Y - size.Y / 2)), y1 = Math.Min(Height - 1, (int)MathF.Floor(centre.Y + size.Y / 2));
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (IsBlocked(x, y)) return true;
+        return false;
     }
 
     /// <summary>A service scanning this level, with its settings on a level object.</summary>

@@ -136,7 +136,8 @@ public class PathServiceTests
             "#########");
         var service = level.Service();
         var graph = service.Graph;
-        Assert.Equal(level.Width * level.Height, level.Queries);
+        // Blocks of 4 x 4 cells first (3 x 1 here), then the single cells of every block that holds an obstacle (all three).
+        Assert.Equal(3 + level.Width * level.Height, level.Queries);
         Assert.True(level.LastBox.X < 1 && level.LastBox.X > 0.8f, "the test box is a little smaller than a cell");
 
         PathResult got = null;
@@ -158,11 +159,11 @@ public class PathServiceTests
         using var t = new TestEngine();
         var service = t.Engine.GetSystem<PathService>();
         int queries = 0;
-        service.ObstacleQuery = (c, s, m) => { queries++; return c.Y < -20; };
+        service.ObstacleQuery = (c, s, m) => { queries++; return c.Y - s.Y / 2 < -20; };
         PathResult got = null;
         service.RequestPath(new Vector3(-5, -19, 0), new Vector3(6, -19.5f, 0), r => got = r);
         t.Frames(1);
-        Assert.Equal(60 * 100, queries);
+        Assert.Equal(15 * 25 + 15 * 3 * 16, queries); // every block, then the cells of the three block rows below y = -20
         Assert.Equal(new Vector2(-15, -25), service.Graph.Origin);
         Assert.False(got.Error);
         Assert.Equal(2, got.Waypoints.Count);
@@ -186,5 +187,20 @@ public class PathServiceTests
         Assert.Equal((16, 8, new Vector2(8, -1)), (g.Width, g.Height, g.Origin));
         b.Enabled = false;
         Assert.Equal((30, 50), (service.Rescan().Width, service.Graph.Height));
+    }
+
+    [Fact]
+    public void The_block_first_scan_marks_exactly_the_cells_an_obstacle_overlaps()
+    {
+        using var t = new TestEngine();
+        var random = new Random(7);
+        // Odd sizes leave partial blocks at the right and top edges.
+        var rows = Enumerable.Range(0, 17).Select(_ => new string(Enumerable.Range(0, 23).Select(_ => random.Next(12) == 0 ? '#' : '.').ToArray())).ToArray();
+        var level = new AsciiLevel(rows);
+        var g = level.Service().Graph;
+        Assert.True(level.Queries < 23 * 17, "empty blocks were asked once, not cell by cell");
+        for (int y = 0; y < level.Height; y++)
+            for (int x = 0; x < level.Width; x++)
+                Assert.True(level.IsBlocked(x, y) == g.IsBlocked(x, y), $"cell ({x}, {y})");
     }
 }
