@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
     static Engine()
     {
         SpriteAssets.Register();
+        AudioClipAssets.Register();
     }
 
     public Engine()
