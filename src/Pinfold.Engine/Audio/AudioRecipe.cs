@@ -17,6 +17,8 @@ public sealed class AudioRecipe
     [JsonPropertyName("loop")] public bool Loop;
     /// <summary>Beats per minute for <see cref="Tracks"/>; a track's step is in beats when this is set.</summary>
     [JsonPropertyName("tempo")] public float Tempo;
+    /// <summary>Length in beats of <see cref="Tempo"/>, used when <see cref="Length"/> is 0.</summary>
+    [JsonPropertyName("beats")] public float Beats;
     [JsonPropertyName("notes")] public List<RecipeNote> Notes = new();
     [JsonPropertyName("tracks")] public List<RecipeTrack> Tracks = new();
     [JsonPropertyName("echo")] public RecipeEcho Echo;
@@ -43,6 +45,8 @@ public class RecipeVoice
     [JsonPropertyName("lowpassTo")] public float LowpassTo;
     /// <summary>One-pole high-pass cut-off in hertz (0: off).</summary>
     [JsonPropertyName("highpass")] public float Highpass;
+    /// <summary>Semitones the pitch moves over the held part of each note (negative is down; drums).</summary>
+    [JsonPropertyName("bend")] public float Bend;
     /// <summary>Semitones added to every pitch of the voice.</summary>
     [JsonPropertyName("transpose")] public float Transpose;
     /// <summary>Seed of the noise generator (the same recipe always renders the same samples).</summary>
@@ -71,7 +75,8 @@ public sealed class RecipeNote : RecipeVoice
 
 /// <summary>
 /// A line of music as text: one token per step, separated by spaces. A token is a note ("C4", "F#3"), a chord
-/// of notes joined by "+" ("C4+E4+G4"), "." for a rest or "-" to hold the previous note one more step.
+/// of notes joined by "+" ("C4+E4+G4"), "x" for a hit at no pitch (white noise, for noise voices), "." for a
+/// rest or "-" to hold the previous note one more step.
 /// "|" marks bars and is ignored. The pattern repeats <see cref="Repeat"/> times.
 /// </summary>
 public sealed class RecipeTrack : RecipeVoice

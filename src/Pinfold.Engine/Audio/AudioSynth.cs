@@ -31,7 +31,7 @@ public static class AudioSynth
         if (rate < 8000 || rate > 96000) throw new ContentException(file, null, "sampleRate", "must be 8000 to 96000");
         if (!(recipe.Peak > 0 && recipe.Peak <= 1)) throw new ContentException(file, null, "peak", "must be above 0 and at most 1");
         if (recipe.Length < 0 || recipe.Length > MaxSeconds) throw new ContentException(file, null, "length", $"must be 0 to {MaxSeconds} s");
-        if (recipe.Loop && recipe.Length <= 0) throw new ContentException(file, null, "length", "a loop needs its length");
+        if (recipe.Loop && recipe.Length <= 0 && recipe.Beats <= 0) throw new ContentException(file, null, "length", "a loop needs its length (or beats)");
 
         var events = new List<Voicing>();
         for (int i = 0; i < (recipe.Notes?.Count ?? 0); i++) ExpandNote(recipe.Notes[i], $"notes[{i}]", file, rate, events);
@@ -52,7 +52,8 @@ public static class AudioSynth
 
         float lastEnd = 0;
         foreach (var e in events) lastEnd = MathF.Max(lastEnd, e.End);
-        float length = recipe.Length > 0 ? recipe.Length : lastEnd + echoTail;
+        if (recipe.Beats < 0 || (recipe.Beats > 0 && !(recipe.Tempo > 0))) throw new ContentException(file, null, "beats", "needs a tempo and must not be negative");
+        float length = recipe.Length > 0 ? recipe.Length : recipe.Beats > 0 ? recipe.Beats * 60f / recipe.Tempo : lastEnd + echoTail;
         if (length > MaxSeconds) throw new ContentException(file, null, "notes", $"the sound would last {length:0.0} s (at most {MaxSeconds})");
         float rendered = MathF.Max(length, lastEnd) + (recipe.Loop ? echoTail : 0);
 
@@ -143,6 +144,12 @@ public static class AudioSynth
                 int holds = 0;
                 while (i + 1 + holds < tokens.Length && tokens[i + 1 + holds] == "-") holds++;
                 float len = (holds + t.Gate) * step;
+                if (tok == "x")
+                {
+                    if (t.Wave != "noise") throw new ContentException(file, where, "pattern", "\"x\" (a hit at no pitch) needs a noise voice");
+                    events.Add(new Voicing(t, passStart + i * step, len, 0, 0, where));
+                    continue;
+                }
                 foreach (var part in tok.Split('+'))
                 {
                     float f = NoteFrequency(part, file, where, $"pattern token {i + 1} \"{tok}\"");
@@ -163,6 +170,7 @@ public static class AudioSynth
         if (!(v.Sustain >= 0 && v.Sustain <= 1)) throw new ContentException(file, where, "s", "sustain must be 0 to 1");
         if (v.Vibrato < 0 || v.Vibrato > 12 || v.VibratoRate < 0 || v.VibratoRate > 100) throw new ContentException(file, where, "vibrato", "depth 0 to 12 semitones, rate 0 to 100 Hz");
         if (v.Lowpass < 0 || v.LowpassTo < 0 || v.Highpass < 0) throw new ContentException(file, where, "lowpass/highpass", "cut-offs must not be negative");
+        if (MathF.Abs(v.Bend) > 48) throw new ContentException(file, where, "bend", "at most four octaves either way");
         if (MathF.Abs(v.Transpose) > 48) throw new ContentException(file, where, "transpose", "at most four octaves either way");
     }
 
@@ -199,7 +207,7 @@ public static class AudioSynth
         float dt = 1f / rate;
         float len = MathF.Max(e.Len, 1e-4f);
         float transposeMul = MathF.Pow(2f, v.Transpose / 12f);
-        float slide = e.From > 0 ? MathF.Log(e.To / e.From) : 0;
+        float slide = (e.From > 0 ? MathF.Log(e.To / e.From) : 0) + v.Bend * MathF.Log(2f) / 12f;
         double phase = 0;
         float lp = 0, hpIn = 0, hpOut = 0;
         uint rng = (uint)(v.Seed * 2654435761u) ^ (uint)(start * 40503) | 1u;
