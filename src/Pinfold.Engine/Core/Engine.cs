@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
     static Engine()
     {
         SpriteAssets.Register();
+        VectorSpriteAssets.Install();
         AudioClipAssets.Register();
     }
 
@@ -144,10 +145,18 @@ public sealed class Engine : IDisposable
         => RunFrames((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
 
     /// <summary>Tells every active component that the application lost (true) or regained (false) focus.</summary>
-    public void NotifyPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void NotifyPause(bool paused)
+    {
+        Log.Info(paused ? "Application paused" : "Application resumed");
+        Broadcast(c => c.OnApplicationPause(paused));
+    }
 
     /// <summary>Tells every active component that the application is ending.</summary>
-    public void NotifyQuit() => Broadcast(c => c.OnApplicationQuit());
+    public void NotifyQuit()
+    {
+        Log.Info("Quit");
+        Broadcast(c => c.OnApplicationQuit());
+    }
 
     void Broadcast(Action<Component> call)
     {

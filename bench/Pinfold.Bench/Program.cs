@@ -1,0 +1,22 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pinfold.Engine.Fluids;
+
+namespace Pinfold.Bench;
+
+/// <summary>
+/// Benchmarks of the engine's facilities, run by hand: `dotnet run -c Release --project bench/Pinfold.Bench -- fluids`.
+/// Figures are medians and 99th percentiles of milliseconds per step, and bytes allocated per step (all threads).
+/// </summary>
+static class Program
+{
+    static int Main(string[] args)
+    {
+        string what = args.Length > 0 ? args[0] : "fluids";
+        switch (what)
+        {
+            case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...]"); return 2;
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Pinfold.Engine.Fluids;
+
+/// <summary>
+/// A particle liquid solver by double density relaxation (Clavet, Beaudoin and Poulin, 2005): each sub-step
+/// predicts positions from velocities, damps relative motion between neighbours (viscosity), pushes
+/// neighbours apart or together towards the rest density (pressure and near pressure, with walls
+/// contributing density), resolves collisions with the colliders of an <see cref="IFluidColliderSource"/>,
+/// and takes the new velocity from the change of position.
+///
+/// Particles are named by handles that stay valid until removed (a stale handle is refused, never aliased).
+/// Storage is structure-of-arrays, re-sorted by grid cell every sub-step for locality; after warm-up a step
+/// allocates nothing. Work runs on persistent worker threads over vertical strips of the grid, even strips
+/// then odd ones, so results are bit-identical for any worker count. Contacts are collected during the step
+/// and read afterwards from <see cref="Contacts"/>; impulses on dynamic bodies are handed to the source once
+/// after the step. Not thread-safe: call it from one thread.
+/// </summary>
+public sealed partial class FluidSolver : IDisposable
+{
+    /// <summary>How many colliders and foreign particles one particle can touch at once; more are not reported.</summary>
+    public const int ContactSlots = 4;
+    const int EmptyKey = int.MinValue;
+    const int IndexBits = 20, IndexMask = (1 << IndexBits) - 1;
+
+    readonly FluidSolverSettings _settings;
+    readonly FluidWallTable _walls;
+    readonly FluidGrid _grid = new();
+    readonly FluidShapeBuffer _shapes = new();
+    readonly FluidWorkers _workers;
+    readonly List<FluidParameters> _fluids = new();
+    readonly float _h, _restDensity, _particleArea;
+
+    // Per slot, in grid order. Slots [0, Count) are live.
+    float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
+    int[] _fluid, _handle, _col, _row, _user;
+    uint[] _category, _mask;
+    bool[] _dense;
+    int[] _touch, _touched; // ContactSlots keys per slot: this step's and last step's
+    float[] _floatScratch; int[] _intScratch; uint[] _uintScratch; bool[] _boolScratch;
+
+    // Per handle index.
+    int[] _slotOf, _generation;
+    int[] _freeHandles; int _freeCount, _handleCount;
+
+    // Per step.
+    float[] _pairViscosity = Array.Empty<float>(); // [fi * F + fj] = (σ, β) pairs interleaved
+    int[] _columnShapeStart = new int[64], _columnShapes = new int[256];
+    float[] _bodyImpulse = Array.Empty<float>(); // [strip, shape] * 3: x, y, angular
+    FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
+    int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
+    float _dt, _dt2; bool _lastSubStep, _forward; int _subStepCounter;
+    readonly Action<int> _viscosityJob, _relaxJob, _collideJob;
+    int _parity;
+
+    public FluidSolver(FluidSolverSettings settings = null, int capacity = 1024)
+    {
+        _settings = settings ?? new FluidSolverSettings();
+        _h = _settings.Spacing * _settings.RadiusFactor;
+        _restDensity = FluidWallTable.LatticeDensity(_settings.Spacing, _h);
+        _walls = new FluidWallTable(_settings.Spacing, _h);
+        _particleArea = _settings.Spacing * _settings.Spacing * MathF.Sqrt(3f) * 0.5f;
+        int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+        _workers = new FluidWorkers(workers);
+        Allocate(Math.Max(16, capacity));
+        _viscosityJob = ViscosityStrip;
+        _relaxJob = RelaxStrip;
+        _collideJob = CollideStrip;
+    }
+
+    public FluidSolverSettings Settings => _settings;
+    /// <summary>Interaction radius h, metres.</summary>
+    public float InteractionRadius => _h;
+    public int Count { get; private set; }
+    public int Capacity => _x.Length;
+    public int WorkerCount => _workers.WorkerCount;
+
+    /// <summary>Positions and owners of the live particles in slot order (slots change every step; handles do not).</summary>
+    public ReadOnlySpan<float> PositionsX => new(_x, 0, Count);
+    public ReadOnlySpan<float> PositionsY => new(_y, 0, Count);
+    public ReadOnlySpan<int> Handles => new(_handle, 0, Count);
+    public ReadOnlySpan<int> FluidIndices => new(_fluid, 0, Count);
+    /// <summary>Caller's own number per particle (for example an index into its list of particle objects).</summary>
+    public ReadOnlySpan<int> UserData => new(_user, 0, Count);
+
+    /// <summary>Contact changes of the last step; valid until the next step.</summary>
+    public ReadOnlySpan<FluidContact> Contacts => new(_contacts, 0, _contactCount);
+    /// <summary>Handles removed by the last step (lifetime over, left the world box, or numerically lost).</summary>
+    public ReadOnlySpan<int> Expired => new(_expired, 0, _expiredCount);
+    /// <summary>The user data of each <see cref="Expired"/> particle, same order.</summary>
+    public ReadOnlySpan<int> ExpiredUserData => new(_expiredUser, 0, _expiredCount);
+
+    /// <summary>Registers a fluid and returns its index for <see cref="Spawn"/>.</summary>
+    public int AddFluid(FluidParameters parameters)
+    {
+        _fluids.Add(parameters ?? throw new ArgumentNullException(nameof(parameters)));
+        RebuildPairTable();
+        return _fluids.Count - 1;
+    }
+
+    public FluidParameters GetFluid(int fluid) => _fluids[fluid];
+
+    /// <summary>Call after changing a registered fluid's viscosity values.</summary>
+    public void RebuildPairTable()
+    {
+        int f = _fluids.Count;
+        _pairViscosity = new float[f * f * 2];
+        for (int a = 0; a < f; a++)
+        for (int b = 0; b < f; b++)
+        {
+            _pairViscosity[(a * f + b) * 2] = 0.5f * (_fluids[a].LinearViscosity + _fluids[b].LinearViscosity);
+            _pairViscosity[(a * f + b) * 2 + 1] = 0.5f * (_fluids[a].QuadraticViscosity + _fluids[b].QuadraticViscosity);
+        }
+    }
+
+    /// <summary>
+    /// Adds a particle of <paramref name="fluid"/> and returns its handle. <paramref name="category"/> is its layer
+    /// bit and <paramref name="mask"/> the layers it meets (colliders and other particles alike).
+    /// </summary>
+    public int Spawn(int fluid, Vector2 position, Vector2 velocity, uint category = 1, uint mask = uint.MaxValue, int user = -1)
+    {
+        if ((uint)fluid >= (uint)_fluids.Count) throw new ArgumentOutOfRangeException(nameof(fluid));
+        if (Count == _x.Length) Allocate(_x.Length * 2);
+        int index;
+        if (_freeCount > 0) index = _freeHandles[--_freeCount];
+        else
+        {
+            if (_handleCount > IndexMask) throw new InvalidOperationException("Too many fluid particles.");
+            if (_handleCount == _slotOf.Length)
+            {
+                Array.Resize(ref _slotOf, _slotOf.Length * 2);
+                Array.Resize(ref _generation, _generation.Length * 2);
+                Array.Resize(ref _freeHandles, _freeHandles.Length * 2);
+            }
+            index = _handleCount++;
+        }
+        int handle = (_generation[index] << IndexBits) | index;
+        int s = Count++;
+        _slotOf[index] = s;
+        _x[s] = position.X; _y[s] = position.Y; _px[s] = position.X; _py[s] = position.Y;
+        _vx[s] = velocity.X; _vy[s] = velocity.Y;
+        _fluid[s] = fluid; _handle[s] = handle; _user[s] = user;
+        _category[s] = category; _mask[s] = mask;
+        _gravity[s] = 1; _life[s] = float.PositiveInfinity; _dense[s] = false;
+        _mass[s] = _fluids[fluid].Density * _particleArea;
+        for (int k = 0; k < ContactSlots; k++) { _touch[s * ContactSlots + k] = EmptyKey; _touched[s * ContactSlots + k] = EmptyKey; }
+        return handle;
+    }
+
+    public bool IsAlive(int handle) => SlotOf(handle) >= 0;
+
+    /// <summary>Removes a particle at once; a stale handle is ignored. Safe between steps, including from contact handlers.</summary>
+    public bool Remove(int handle)
+    {
+        int s = SlotOf(handle);
+        if (s < 0) return false;
+        RemoveSlot(s);
+        return true;
+    }
+
+    public Vector2 GetPosition(int handle) { int s = Slot(handle); return new Vector2(_x[s], _y[s]); }
+    public void SetPosition(int handle, Vector2 p) { int s = Slot(handle); _x[s] = p.X; _y[s] = p.Y; _px[s] = p.X; _py[s] = p.Y; }
+    public Vector2 GetVelocity(int handle) { int s = Slot(handle); return new Vector2(_vx[s], _vy[s]); }
+    public void SetVelocity(int handle, Vector2 v) { int s = Slot(handle); _vx[s] = v.X; _vy[s] = v.Y; }
+    /// <summary>Applies an impulse (kg·m/s): the velocity changes by impulse / particle mass.</summary>
+    public void AddImpulse(int handle, Vector2 impulse) { int s = Slot(handle); _vx[s] += impulse.X / _mass[s]; _vy[s] += impulse.Y / _mass[s]; }
+    public float GetMass(int handle) => _mass[Slot(handle)];
+    public float GetGravityScale(int handle) => _gravity[Slot(handle)];
+    public void SetGravityScale(int handle, float scale) => _gravity[Slot(handle)] = scale;
+    /// <summary>Seconds left before the solver removes the particle (infinity: forever).</summary>
+    public float GetLifetime(int handle) => _life[Slot(handle)];
+    public void SetLifetime(int handle, float seconds) => _life[Slot(handle)] = seconds;
+    public int GetFluidIndex(int handle) => _fluid[Slot(handle)];
+    public int GetUser(int handle) => _user[Slot(handle)];
+    public void SetUser(int handle, int user) => _user[Slot(handle)] = user;
+    public void SetLayer(int handle, uint category, uint mask) { int s = Slot(handle); _category[s] = category; _mask[s] = mask; }
+    public bool GetHighDensity(int handle) => _dense[Slot(handle)];
+
+    /// <summary>A high-density particle is <see cref="FluidParameters.HighDensityFactor"/> times heavier: it sinks through its fluid.</summary>
+    public void SetHighDensity(int handle, bool on)
+    {
+        int s = Slot(handle);
+        _dense[s] = on;
+        FluidParameters f = _fluids[_fluid[s]];
+        _mass[s] = f.Density * _particleArea * (on ? f.HighDensityFactor : 1f);
+    }
+
+    int SlotOf(int handle)
+    {
+        int index = handle & IndexMask;
+        if (handle < 0 || index >= _handleCount) return -1;
+        if (_generation[index] != (handle >> IndexBits)) return -1;
+        return _slotOf[index];
+    }
+
+    int Slot(int handle)
+    {
+        int s = SlotOf(handle);
+        if (s < 0) throw new ArgumentException("The fluid particle no longer exists.", nameof(handle));
+        return s;
+    }
+
+    void RemoveSlot(int s)
+    {
+        int index = _handle[s] & IndexMask;
+        _generation[index] = (_generation[index] + 1) & 0x7FF;
+        _slotOf[index] = -1;
+        _freeHandles[_freeCount++] = index;
+        int last = --Count;
+        if (s != last) MoveSlot(last, s);
+    }
+
+    void MoveSlot(int from, int to)
+    {
+        _x[to] = _x[from]; _y[to] = _y[from]; _px[to] = _px[from]; _py[to] = _py[from];
+        _vx[to] = _vx[from]; _vy[to] = _vy[from]; _mass[to] = _mass[from]; _gravity[to] = _gravity[from];
+        _life[to] = _life[from]; _fluid[to] = _fluid[from]; _handle[to] = _handle[from]; _user[to] = _user[from];
+        _col[to] = _col[from]; _row[to] = _row[from];
+        _category[to] = _category[from]; _mask[to] = _mask[from]; _dense[to] = _dense[from];
+        Array.Copy(_touch, from * ContactSlots, _touch, to * ContactSlots, ContactSlots);
+        Array.Copy(_touched, from * ContactSlots, _touched, to * ContactSlots, ContactSlots);
+        _slotOf[_handle[to] & IndexMask] = to;
+    }
+
+    void Allocate(int capacity)
+    {
+        Resize(ref _x, capacity); Resize(ref _y, capacity); Resize(ref _px, capacity); Resize(ref _py, capacity);
+        Resize(ref _vx, capacity); Resize(ref _vy, capacity); Resize(ref _mass, capacity); Resize(ref _gravity, capacity);
+        Resize(ref _life, capacity); Resize(ref _fluid, capacity); Resize(ref _handle, capacity); Resize(ref _user, capacity);
+        Resize(ref _col, capacity); Resize(ref _row, capacity);
+        Resize(ref _category, capacity); Resize(ref _mask, capacity); Resize(ref _dense, capacity);
+        Resize(ref _touch, capacity * ContactSlots); Resize(ref _touched, capacity * ContactSlots);
+        _floatScratch = new float[capacity]; _intScratch = new int[capacity * ContactSlots];
+        _uintScratch = new uint[capacity]; _boolScratch = new bool[capacity];
+        if (_slotOf == null)
+        {
+            _slotOf = new int[capacity]; _generation = new int[capacity]; _freeHandles = new int[capacity];
+        }
+    }
+
+    static void Resize<T>(ref T[] array, int size)
+    {
+        if (array == null) array = new T[size];
+        else if (array.Length < size) Array.Resize(ref array, size);
+    }
+
+    public void Dispose() => _workers.Dispose();
+}

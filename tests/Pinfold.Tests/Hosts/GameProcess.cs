@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Pinfold.Tests.Hosts;
+
+/// <summary>Runs the built game executable as a separate process, the way a player or CI would.</summary>
+internal static class GameProcess
+{
+    public static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and sends it SIGTERM after <paramref name="after"/>; returns its exit code and output.</summary>
+    public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan after, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Thread.Sleep(after);
+        if (!p.HasExited) kill(p.Id, 15);
+        if (!p.WaitForExit(30_000)) { p.Kill(true); throw new TimeoutException("the game ignored SIGTERM"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    public static string TempDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pinfold-run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+}

@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Pinfold.Tests.Hosts;
+
+public class HostRunTests
+{
+    [Fact]
+    public void The_window_draws_the_demo_scene_and_writes_a_screenshot_that_is_not_blank()
+    {
+        Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
+        string dir = GameProcess.TempDir();
+        string shot = Path.Combine(dir, "shot.png");
+        var (code, _, stderr) = GameProcess.Run("--scene", "Samples/Demo", "--seconds", "1", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        Assert.True(File.Exists(shot));
+
+        // Count distinct colours on a coarse grid: a blank or single-colour frame has one or two.
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 16)
+                for (int x = 0; x < image.Width; x += 16)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 8, $"only {colours.Count} colours: the frame looks blank");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void The_headless_host_runs_the_same_scene_and_exits_zero()
+    {
+        string dir = GameProcess.TempDir();
+        var (code, _, stderr) = GameProcess.Run("--headless", "--scene", "Samples/Demo", "--seconds", "3", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        Assert.True(File.Exists(Path.Combine(dir, "logs", "engine.log")));
+    }
+
+    [Fact]
+    public void SIGTERM_ends_a_headless_run_cleanly_after_telling_the_game_it_is_quitting()
+    {
+        string dir = GameProcess.TempDir();
+        var (code, stdout, stderr) = GameProcess.RunAndTerminate(TimeSpan.FromSeconds(3), "--headless", "--scene", "Samples/Demo", "--data-dir", dir);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("Quit", File.ReadAllText(Path.Combine(dir, "logs", "engine.log")));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option")]
+    [InlineData("--scene", "needs a value")]
+    public void A_bad_command_line_prints_the_usage_and_exits_two(string arg, string message)
+    {
+        var (code, _, stderr) = GameProcess.Run(arg);
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+        Assert.Contains("Usage: pinfold", stderr);
+    }
+}
