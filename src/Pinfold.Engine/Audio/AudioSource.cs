@@ -41,6 +41,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the clip started by <see cref="Play"/> sounds (one-shots do not count).</summary>
     public bool IsPlaying => _voice != 0 && System.IsVoicePlaying(_voice);
 
+    /// <summary>Seconds into the clip started by <see cref="Play"/> (0 when it is not playing).</summary>
+    public float Time => _voice != 0 ? System.VoiceTime(_voice) : 0;
+
     AudioSystem System => _system ??= Engine.Current.GetSystem<AudioSystem>();
 
     float EffectiveVolume => _mute ? 0f : _volume;

@@ -185,6 +185,18 @@ public sealed class AudioSystem : EngineSystem
         return Alive(ref _voices[slot], Now);
     }
 
+    /// <summary>Seconds of the clip played so far (looping voices wrap), or 0 when the voice is over.</summary>
+    internal float VoiceTime(int id)
+    {
+        if (!TryVoice(id, out int slot)) return 0;
+        ref var v = ref _voices[slot];
+        double now = Now;
+        if (!Alive(ref v, now)) return 0;
+        double played = (now - v.Start) * v.Pitch;
+        if (v.Loop && v.Clip.Length > 0) played %= v.Clip.Length;
+        return (float)played;
+    }
+
     internal void StopVoice(int id)
     {
         if (!TryVoice(id, out int slot) || !Alive(ref _voices[slot], Now)) return;
@@ -216,6 +228,7 @@ public sealed class AudioSystem : EngineSystem
             ref var v = ref _voices[i];
             if (!v.Active || v.Source != source || !Alive(ref v, now)) continue;
             if (!v.OneShot) v.Volume = volume;
+            if (!v.Loop && pitch != v.Pitch) v.End = now + (v.End - now) * v.Pitch / pitch; // the rest plays at the new speed
             v.Pitch = pitch;
             if (Backend != null && v.Handle >= 0)
             {
