@@ -2,9 +2,9 @@ using System.Numerics;
 using Pinfold.Engine;
 
 /// <summary>
-/// Shakes its object (the camera) by a random offset that fades out over the shake. It adds only the change of
-/// its own offset each frame, so camera moves made at the same time by other code are kept, and the object ends
-/// exactly where those moves put it. Runs on unscaled time, so a pause does not freeze the camera off-centre.
+/// Shakes its object (the camera) by a random offset that fades out over the shake. It keeps the position the
+/// camera would have without the shake, adding to it any move other code makes meanwhile, and puts the camera
+/// back there exactly when the shake ends. Runs on unscaled time, so a pause does not freeze the camera off-centre.
 /// </summary>
 public sealed class CameraShake : Behaviour, ILateUpdatable
 {
@@ -12,7 +12,7 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
     public float strength = 0.012f;
 
     float _duration, _left;
-    Vector3 _applied;
+    Vector3 _rest, _lastSet;
     readonly Random _random = new(7);
 
     public bool IsShaking => _left > 0;
@@ -20,6 +20,7 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
     public void Shake(float seconds)
     {
         if (seconds <= 0) return;
+        if (_left <= 0) _rest = _lastSet = Transform.Position;
         _duration = seconds;
         _left = seconds;
     }
@@ -36,14 +37,18 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
             float amount = strength * size * (_left / _duration);
             next = new Vector3(((float)_random.NextDouble() * 2 - 1) * amount, ((float)_random.NextDouble() * 2 - 1) * amount, 0);
         }
-        Transform.Position += next - _applied;
-        _applied = next;
+        var now = Transform.Position;
+        if (now != _lastSet) _rest += now - _lastSet;   // moved by someone else since the last frame
+        _lastSet = _left > 0 ? _rest + next : _rest;
+        Transform.Position = _lastSet;
     }
 
     protected override void OnDisable()
     {
-        Transform.Position -= _applied;
-        _applied = Vector3.Zero;
+        if (_left <= 0) return;
+        var now = Transform.Position;
+        if (now != _lastSet) _rest += now - _lastSet;
+        Transform.Position = _rest;
         _left = 0;
     }
 }
