@@ -14,6 +14,7 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
     float _duration, _left;
     Vector3 _rest, _lastSet;
     readonly Random _random = new(7);
+    Camera _camera;
 
     public bool IsShaking => _left > 0;
 
@@ -21,6 +22,7 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
     {
         if (seconds <= 0) return;
         if (_left <= 0) _rest = _lastSet = Transform.Position;
+        _camera ??= GetComponent<Camera>();
         _duration = seconds;
         _left = seconds;
     }
@@ -32,8 +34,7 @@ public sealed class CameraShake : Behaviour, ILateUpdatable
         Vector3 next = Vector3.Zero;
         if (_left > 0)
         {
-            var cam = GetComponent<Camera>();
-            float size = cam != null ? cam.OrthographicSize : 5f;
+            float size = _camera != null ? _camera.OrthographicSize : 5f;
             float amount = strength * size * (_left / _duration);
             next = new Vector3(((float)_random.NextDouble() * 2 - 1) * amount, ((float)_random.NextDouble() * 2 - 1) * amount, 0);
         }
