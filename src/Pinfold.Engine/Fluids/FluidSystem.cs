@@ -31,6 +31,19 @@ public sealed class FluidSystem : EngineSystem
     public IFluidColliderSource Colliders { get; set; }
 
     internal FluidSceneWalls SceneWalls { get; } = new();
+    PhysicsFluidColliders _physics;
+
+    /// <summary>The physics world (with the scene's liquid-only walls) when there is one, else those walls alone.</summary>
+    IFluidColliderSource DefaultSource()
+    {
+        if (_physics == null)
+        {
+            PhysicsWorld world = Engine.FindSystem<PhysicsWorld>();
+            if (world != null) _physics = new PhysicsFluidColliders(world, SceneWalls);
+        }
+        if (_physics != null) return _physics;
+        return SceneWalls.Count > 0 ? SceneWalls : null;
+    }
 
     /// <summary>Maps a shape's <see cref="FluidShape.Owner"/> to the collider reported in contacts.</summary>
     public Func<int, Collider2D> ResolveCollider { get; set; }
@@ -82,7 +95,7 @@ public sealed class FluidSystem : EngineSystem
     public override void FixedStep(float dt)
     {
         if (_solver == null) return;
-        _solver.Step(dt, Colliders ?? (SceneWalls.Count > 0 ? SceneWalls : null));
+        _solver.Step(dt, Colliders ?? DefaultSource());
     }
 
     public override void AfterFixedStep()
@@ -122,7 +135,8 @@ public sealed class FluidSystem : EngineSystem
             Collider2D other;
             bool otherIsParticle = c.Owner < 0;
             if (otherIsParticle) other = ParticleOf(c.OtherParticle);
-            else other = Colliders == null ? null : ResolveCollider?.Invoke(c.Owner);
+            else if (Colliders != null) other = ResolveCollider?.Invoke(c.Owner);
+            else other = _physics?.Resolve(c.Owner);
             if (other == null || !other.IsAlive() || !other.GameObject.ActiveInHierarchy) continue;
             SendTrigger(p.GameObject, other, c.Begin);
             if (!otherIsParticle && p.IsAlive()) SendTrigger(other.GameObject, p, c.Begin);
