@@ -19,6 +19,14 @@ public class PopupFrameworkTests
         Assert.Same(a.Transform, f.MaskParent);
         Assert.Equal((0, 1), (f.BlockerIndex, f.MaskIndex)); // blocker first, mask second, under the content
 
+        // The tutorial makes the dimmer see-through and opaque again.
+        var dim = f.Manager.maskRef.GetComponent<Image>();
+        float authored = dim.Color.A;
+        Game.Common.Server.Get<OnOpacityMaskChanged>().Dispatch(false);
+        Assert.Equal(0, dim.Color.A);
+        Game.Common.Server.Get<OnOpacityMaskChanged>().Dispatch(true);
+        Assert.Equal(authored, dim.Color.A);
+
         f.Show("B");
         Assert.Same(b.Transform, f.MaskParent);
         Assert.Same(b.Transform, f.BlockerParent);
@@ -92,6 +100,7 @@ public class PopupFrameworkTests
         f.T.Seconds(0.5f);
         Assert.False(a.GameObject.ActiveSelf);
         Assert.Equal(0, f.BlockerIndex);
+        Assert.Empty(Log.Errors); // the presses' sounds and animations ran cleanly
     }
 
     [Fact]
@@ -132,6 +141,7 @@ public class PopupFrameworkTests
     {
         using var f = new PopupFixture();
         var a = f.Make("A", PopupType.POPUP);
+        var previousSound = UIButton.PlayButtonSound;
         Time.timeScale = 0;
         try
         {
@@ -169,7 +179,7 @@ public class PopupFrameworkTests
         finally
         {
             Time.timeScale = 1;
-            UIButton.PlayButtonSound = null;
+            UIButton.PlayButtonSound = previousSound;
         }
     }
 

@@ -9,11 +9,10 @@ namespace Game.UI;
 /// </summary>
 public class UIButton : Button
 {
-    /// <summary>
-    /// Plays the button sound. The audio facade points it at its button sound when it starts; until then a
-    /// press is silent.
-    /// </summary>
-    public static Action PlayButtonSound;
+    /// <summary>Plays the button sound (the audio facade's); tests swap it to count presses.</summary>
+    public static Action PlayButtonSound = DefaultButtonSound;
+
+    static void DefaultButtonSound() => AudioManager.Instance.PlayAudio_Button();
 
     public bool isScale = true;
     /// <summary>Image of a child named "hover", if any (for subclasses).</summary>
