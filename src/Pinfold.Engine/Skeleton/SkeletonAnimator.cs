@@ -19,6 +19,8 @@ public sealed class SkeletonAnimator : Renderer, IUpdatable
     /// <summary>Animation started on track 0 when initialised; empty for none (setup pose).</summary>
     public string AnimationName = "";
     public bool Loop = true;
+    /// <summary>Seconds into <see cref="AnimationName"/> to start at (no events are told for the skipped part).</summary>
+    public float StartTime;
     /// <summary>Multiplies the frame time: 2 plays twice as fast, 0 freezes.</summary>
     public float TimeScale = 1;
     public bool UnscaledTime;
@@ -46,7 +48,7 @@ public sealed class SkeletonAnimator : Renderer, IUpdatable
         if (_player != null && !overwrite) return;
         if (SkeletonData == null) throw new InvalidOperationException($"{this}: no skeleton data to initialise from");
         _player = new SkeletonPlayer(SkeletonData, InitialSkin);
-        if (!string.IsNullOrEmpty(AnimationName)) _player.State.SetAnimation(0, AnimationName, Loop);
+        if (!string.IsNullOrEmpty(AnimationName)) _player.State.SetAnimation(0, AnimationName, Loop).TrackTime = StartTime;
         _player.Pose(FlipX);
     }
 

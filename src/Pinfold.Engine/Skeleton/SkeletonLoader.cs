@@ -147,13 +147,10 @@ public sealed partial class SkeletonLoader
         // Attachment names are collected from every skin first, so setups and timelines can be checked.
         var skinSources = new Dictionary<string, SkinSource>();
         foreach (var (name, loc) in _skins) skinSources[name] = ReadSkinSource(name, loc);
+        // A setup attachment may be missing from every skin of a base file: the files extending it
+        // (one look each) provide it, and a skin without it shows nothing in that slot.
         foreach (var slot in _slotData)
-        {
-            if (slot.AttachmentName == null) continue;
-            slot.AttachmentId = IdOf(slot.AttachmentName);
-            if (!_defined.Contains((slot.Index, slot.AttachmentId)))
-                throw new ContentException(_slots.File, $"slots[{slot.Index}] ({slot.Name})", "attachment", $"no skin has an attachment \"{slot.AttachmentName}\" for this slot");
-        }
+            if (slot.AttachmentName != null) slot.AttachmentId = IdOf(slot.AttachmentName);
         var skins = new Dictionary<string, Skin>();
         skinSources.TryGetValue("default", out var defaults);
         foreach (var (name, src) in skinSources) skins[name] = ResolveSkin(src, name == "default" ? null : defaults);
@@ -290,6 +287,8 @@ public sealed partial class SkeletonLoader
         public readonly Dictionary<int, Color> SlotColors = new();
         /// <summary>(slot, attachment id) to the attachment's JSON and its place for errors.</summary>
         public readonly Dictionary<(int, int), (JsonElement el, string path)> Attachments = new();
+        /// <summary>Default-skin attachments this skin leaves out (written as null).</summary>
+        public readonly HashSet<(int, int)> Removed = new();
     }
 
     SkinSource ReadSkinSource(string name, Located loc)
@@ -324,8 +323,9 @@ public sealed partial class SkeletonLoader
                 foreach (var attProp in slotProp.Value.EnumerateObject())
                 {
                     string apath = $"{path}/attachments/{slotProp.Name}/{attProp.Name}";
-                    if (attProp.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, apath, null, "expected an attachment object");
                     int id = IdOf(attProp.Name);
+                    if (attProp.Value.ValueKind == JsonValueKind.Null) { src.Removed.Add((slot, id)); continue; }
+                    if (attProp.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, apath, null, "expected an attachment object, or null to leave out the default skin's");
                     src.Attachments[(slot, id)] = (attProp.Value, apath);
                     _defined.Add((slot, id));
                 }
@@ -359,7 +359,7 @@ public sealed partial class SkeletonLoader
         }
         if (defaults != null)
             foreach (var (key, (el, path)) in defaults.Attachments)
-                if (!src.Attachments.ContainsKey(key)) Put(defaults, key, el, path);
+                if (!src.Attachments.ContainsKey(key) && !src.Removed.Contains(key)) Put(defaults, key, el, path);
         foreach (var (key, (el, path)) in src.Attachments) Put(src, key, el, path);
         return skin;
     }
@@ -435,7 +435,7 @@ public sealed partial class SkeletonLoader
         });
     }
 
-    [GeneratedRegex("\"\\$([A-Za-z_][A-Za-z0-9_]*)((?:[*+@][0-9]*\\.?[0-9]+)*)\"")]
+    [GeneratedRegex("\"\\$([A-Za-z_][A-Za-z0-9_]*)(?:([*+@][0-9]*\\.?[0-9]+))*\"")]
     private static partial Regex PaletteRef();
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
