@@ -86,68 +86,60 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>
+    /// Moves an entry from its track time to track time + delta. An event key at time t of pass k (absolute
+    /// time k * duration + t) is told when from &lt; time &lt;= to, so a key is told exactly once even when it
+    /// sits on a frame boundary or a pass boundary; the very first advance also tells keys at its start time.
+    /// A pass's completion comes after its events and before the next pass's.
+    /// </summary>
     void Advance(TrackEntry entry, float delta)
     {
         float from = entry.TrackTime;
         if (delta <= 0)
         {
-            // Time going backwards (or standing still) replays nothing.
+            // Time standing still (or going backwards) replays nothing.
             entry.TrackTime = from + delta;
             return;
         }
+        bool first = !entry.advanced;
+        entry.advanced = true;
         float to = from + delta;
         entry.TrackTime = to;
         float d = entry.Animation.Duration;
 
-        if (d <= 0)
+        if (d <= 0 || !entry.Loop)
         {
-            // A single pose: one completion, whether looping or not.
+            // A single pose completes once, looping or not.
             if (entry.completedOnce) return;
-            FireEvents(entry, -1, 0, inclusiveEnd: true);
-            if (!entry.current) return;
-            Completed(entry);
-            return;
-        }
-
-        if (!entry.Loop)
-        {
-            if (entry.completedOnce) return;
-            if (to < d) { FireEvents(entry, from, to, inclusiveEnd: false); return; }
-            FireEvents(entry, from, d, inclusiveEnd: true);
-            if (!entry.current) return;
+            float end = Math.Max(d, 0);
+            FireEvents(entry, 0, from, Math.Min(to, end), first);
+            if (!entry.current || to < end) return;
             Completed(entry);
             return;
         }
 
         int pass = (int)MathF.Floor(from / d);
-        float local = from - pass * d;
         for (int n = 0; ; n++)
         {
-            float passEnd = (pass + 1) * d;
-            if (to < passEnd)
-            {
-                FireEvents(entry, local, to - pass * d, inclusiveEnd: false);
-                return;
-            }
-            if (n == MaxPassesPerUpdate) return;
-            FireEvents(entry, local, d, inclusiveEnd: true);
-            if (!entry.current) return;
+            float offset = pass * d, passEnd = offset + d;
+            FireEvents(entry, offset, from, Math.Min(to, passEnd), first);
+            if (!entry.current || to < passEnd || n == MaxPassesPerUpdate) return;
             Completed(entry);
             if (!entry.current) return;
             pass++;
-            local = 0;
         }
     }
 
-    /// <summary>Tells the events with from &lt;= time &lt; to (or &lt;= to at the end of a pass).</summary>
-    void FireEvents(TrackEntry entry, float from, float to, bool inclusiveEnd)
+    /// <summary>Tells the events whose time (plus the pass offset) lies in (from, upTo], or [from, upTo] when <paramref name="includeFrom"/>.</summary>
+    void FireEvents(TrackEntry entry, float offset, float from, float upTo, bool includeFrom)
     {
         var events = entry.Animation.Events;
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if (e.Time < from) continue;
-            if (e.Time > to || (e.Time == to && !inclusiveEnd)) break;
+            float at = offset + e.Time;
+            if (at < from || (at == from && !includeFrom)) continue;
+            if (at > upTo) break;
             entry.RaiseEvent(e);
             if (!entry.current) return;
             Event?.Invoke(entry, e);

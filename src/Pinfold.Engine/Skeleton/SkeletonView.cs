@@ -81,7 +81,12 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
 
     public void Update()
     {
-        if (_player == null) return;
+        if (_player == null)
+        {
+            // Built in code: the data was set after the object woke.
+            if (SkeletonData == null) return;
+            Initialize(false);
+        }
         float dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         _player.Update(dt * TimeScale, FlipX);
     }

@@ -8,6 +8,7 @@ public sealed class TrackEntry
 {
     internal bool current;
     internal bool completedOnce;
+    internal bool advanced;
 
     public SkeletonAnimation Animation { get; internal set; }
     public int TrackIndex { get; internal set; }
