@@ -16,7 +16,10 @@ static class Program
         switch (what)
         {
             case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...]"); return 2;
+            case "storage": StorageBench.Run(args.Skip(1).ToArray()); return 0;
+            case "tweens": TweenBench.Run(); return 0;
+            case "pathfinding": PathBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | storage [writes] | pathfinding"); return 2;
         }
     }
 }

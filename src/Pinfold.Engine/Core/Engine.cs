@@ -36,6 +36,8 @@ public sealed class Engine : IDisposable
         SpriteAssets.Register();
         VectorSpriteAssets.Install();
         SkeletonAssets.Register();
+        Font.Register();
+        AudioClipAssets.Register();
     }
 
     public Engine()
@@ -79,8 +81,8 @@ public sealed class Engine : IDisposable
     {
         Time.BeginFrame(realDelta);
         World.RunDestroyTimers();
-        var systems = _ordered;
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], 0, 0);
+        // Each phase reads the current list, so a system created during the frame joins at its next phase.
+        for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 0, 0);
 
         int steps = 0;
         while (Time.fixedAccumulator >= TimeState.FixedStep - 1e-7)
@@ -91,8 +93,8 @@ public sealed class Engine : IDisposable
             Time.inFixedStep = true;
             World.RunStarts();
             World.RunFixedUpdates();
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 1, TimeState.FixedStep);
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 2, 0);
+            for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 1, TimeState.FixedStep);
+            for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 2, 0);
             Time.FixedTime += TimeState.FixedStep;
             Routines.ResumeFixed();
             Time.inFixedStep = false;
@@ -101,9 +103,9 @@ public sealed class Engine : IDisposable
         World.RunStarts();
         World.RunUpdates();
         Routines.ResumeFrame();
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], 3, 0);
+        for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 3, 0);
         World.RunLateUpdates();
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], 4, 0);
+        for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 4, 0);
         Scenes.ProcessLoads();
 
         if (Renderer != null)
@@ -113,7 +115,7 @@ public sealed class Engine : IDisposable
         }
 
         Routines.ResumeEndOfFrame();
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], 5, 0);
+        for (int i = 0; i < _ordered.Length; i++) Guard(_ordered[i], 5, 0);
         World.FlushDestroyed();
     }
 

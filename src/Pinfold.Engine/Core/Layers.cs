@@ -2,10 +2,19 @@ using System.Text.Json;
 
 namespace Pinfold.Engine;
 
-/// <summary>Physics layer names (content/settings.json "physics.layers", index = layer number, at most 32).</summary>
+/// <summary>
+/// Physics layer names (content/settings.json "physics.layers", index = layer number, at most 32) and the
+/// layer collision matrix ("physics.ignore": a list of [layerA, layerB] name pairs that do not collide;
+/// every other pair collides). A pair naming an unknown layer is logged and skipped.
+/// </summary>
 public static class Layers
 {
     static string[] _names;
+    static int[] _collisionMasks;
+    static int _ignoreRaycastBit = -2;
+
+    /// <summary>Bumped whenever the matrix changes, so the physics world can refresh its filters.</summary>
+    public static int MatrixVersion { get; private set; }
 
     public static IReadOnlyList<string> Names => _names ??= Read();
 
@@ -31,7 +40,49 @@ public static class Layers
         return mask;
     }
 
-    public static void Reload() => _names = null;
+    /// <summary>Every layer except the one named "IgnoreRaycast" (when settings.json has it).</summary>
+    public static int DefaultRaycastLayers
+    {
+        get
+        {
+            if (_ignoreRaycastBit == -2)
+            {
+                int l = NameToLayer("IgnoreRaycast");
+                _ignoreRaycastBit = l >= 0 ? 1 << l : 0;
+            }
+            return ~_ignoreRaycastBit;
+        }
+    }
+
+    /// <summary>The bits of the layers that collide with <paramref name="layer"/> (a row of the matrix).</summary>
+    public static int GetCollisionMask(int layer)
+    {
+        var masks = CollisionMasks;
+        return layer >= 0 && layer < 32 ? masks[layer] : 0;
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b)
+        => a >= 0 && a < 32 && b >= 0 && b < 32 && (CollisionMasks[a] & (1 << b)) == 0;
+
+    /// <summary>Changes the matrix for this run (both directions); colliders pick it up on the next step.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a < 0 || a >= 32 || b < 0 || b >= 32) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
+        var masks = CollisionMasks;
+        if (ignore) { masks[a] &= ~(1 << b); masks[b] &= ~(1 << a); }
+        else { masks[a] |= 1 << b; masks[b] |= 1 << a; }
+        MatrixVersion++;
+    }
+
+    public static void Reload()
+    {
+        _names = null;
+        _collisionMasks = null;
+        _ignoreRaycastBit = -2;
+        MatrixVersion++;
+    }
+
+    static int[] CollisionMasks => _collisionMasks ??= ReadMatrix();
 
     static string[] Read()
     {
@@ -43,5 +94,38 @@ public static class Layers
             return list.ToArray();
         }
         return new[] { "Default" };
+    }
+
+    static int[] ReadMatrix()
+    {
+        var masks = new int[32];
+        Array.Fill(masks, -1);
+        if (!Settings.TryGet("physics.ignore", out var arr)) return masks;
+        if (arr.ValueKind != JsonValueKind.Array)
+        {
+            Log.Error("settings.json: physics.ignore: a list of [layer, layer] pairs expected");
+            return masks;
+        }
+        int i = 0;
+        foreach (var pair in arr.EnumerateArray())
+        {
+            string where = $"settings.json: physics.ignore[{i++}]";
+            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+                || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
+            {
+                Log.Error($"{where}: a pair of layer names expected");
+                continue;
+            }
+            string an = pair[0].GetString(), bn = pair[1].GetString();
+            int a = NameToLayer(an), b = NameToLayer(bn);
+            if (a < 0 || b < 0)
+            {
+                Log.Error($"{where}: unknown layer \"{(a < 0 ? an : bn)}\" (settings.json physics.layers)");
+                continue;
+            }
+            masks[a] &= ~(1 << b);
+            masks[b] &= ~(1 << a);
+        }
+        return masks;
     }
 }

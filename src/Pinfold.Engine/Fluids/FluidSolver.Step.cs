@@ -528,7 +528,12 @@ public sealed partial class FluidSolver
             bool lost = !(x >= lo.X && x <= hi.X && y >= lo.Y && y <= hi.Y); // also catches NaN
             if (life <= 0 || lost)
             {
-                if (_expiredCount == _expired.Length) Array.Resize(ref _expired, _expired.Length * 2);
+                if (_expiredCount == _expired.Length)
+                {
+                    Array.Resize(ref _expired, _expired.Length * 2);
+                    Array.Resize(ref _expiredUser, _expired.Length);
+                }
+                _expiredUser[_expiredCount] = _user[i];
                 _expired[_expiredCount++] = _handle[i];
                 RemoveSlot(i);
             }

@@ -48,7 +48,7 @@ public sealed partial class FluidSolver : IDisposable
     int[] _columnShapeStart = new int[64], _columnShapes = new int[256];
     float[] _bodyImpulse = Array.Empty<float>(); // [strip, shape] * 3: x, y, angular
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
-    int[] _expired = new int[64]; int _expiredCount;
+    int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
     float _dt, _dt2; bool _lastSubStep, _forward; int _subStepCounter;
     readonly Action<int> _viscosityJob, _relaxJob, _collideJob;
     int _parity;
@@ -87,6 +87,8 @@ public sealed partial class FluidSolver : IDisposable
     public ReadOnlySpan<FluidContact> Contacts => new(_contacts, 0, _contactCount);
     /// <summary>Handles removed by the last step (lifetime over, left the world box, or numerically lost).</summary>
     public ReadOnlySpan<int> Expired => new(_expired, 0, _expiredCount);
+    /// <summary>The user data of each <see cref="Expired"/> particle, same order.</summary>
+    public ReadOnlySpan<int> ExpiredUserData => new(_expiredUser, 0, _expiredCount);
 
     /// <summary>Registers a fluid and returns its index for <see cref="Spawn"/>.</summary>
     public int AddFluid(FluidParameters parameters)

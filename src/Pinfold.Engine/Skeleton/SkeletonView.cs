@@ -3,17 +3,16 @@ using System.Numerics;
 namespace Pinfold.Engine;
 
 /// <summary>
-/// A skeleton drawn in screen space, for interface screens (the hero preview of the heroes popup). The
-/// interface toolkit calls <see cref="DrawInRect"/> with the pixel rectangle of its element; the skeleton's
-/// setup-pose bounds are fitted into it, centred, so animating does not make it jump. Until a toolkit owns
-/// it, <see cref="DrawOnScreen"/> draws it on its own after the world at <see cref="ScreenRect"/>.
-/// Time is unscaled by default: the interface keeps animating while the game is paused.
+/// A skeleton drawn by the interface toolkit inside its <see cref="RectTransform"/> (the hero preview of the
+/// heroes popup): the skeleton's setup-pose bounds are fitted into the rectangle, centred, so animating does
+/// not make it jump, and <see cref="Graphic.Color"/> and canvas-group alpha tint it. Time is unscaled by
+/// default, so it keeps animating while the game is paused. It catches no clicks unless content sets
+/// <see cref="Graphic.RaycastTarget"/>. <see cref="DrawInRect"/> draws it into any pixel rectangle.
 /// </summary>
-public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
+public sealed class SkeletonView : Graphic, IUpdatable
 {
     SkeletonPlayer _player;
     Vector2 _boundsMin, _boundsMax;
-    bool _registered;
 
     public SkeletonData SkeletonData;
     public string InitialSkin = "";
@@ -22,35 +21,23 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
     public float TimeScale = 1;
     public bool UnscaledTime = true;
     public bool FlipX;
-    public Color Color = Color.White;
     /// <summary>Share of the rectangle the skeleton fills (the rest is margin).</summary>
     public float Fill = 0.9f;
-    /// <summary>Draw without a toolkit, as a screen pass at <see cref="ScreenRect"/>.</summary>
-    public bool DrawOnScreen;
-    /// <summary>x, y (top left), width, height in screen pixels.</summary>
-    public Vector4 ScreenRect = new(0, 0, 256, 256);
-    public int ScreenOrder = 100;
+
+    public SkeletonView() { RaycastTarget = false; }
 
     public Skeleton Skeleton => _player?.Skeleton;
+    /// <summary>The animation state; re-initialising replaces it, so subscribe again afterwards.</summary>
     public AnimationState AnimationState => _player?.State;
     public bool IsValid => _player != null;
-    int IScreenPass.Order => ScreenOrder;
 
     protected override void Awake()
     {
+        base.Awake();
         if (SkeletonData != null) Initialize(false);
     }
 
-    protected override void OnEnable()
-    {
-        if (DrawOnScreen) { Engine.Current.GetSystem<RenderSystem>().AddScreenPass(this); _registered = true; }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_registered) { Engine.Current.GetSystem<RenderSystem>().RemoveScreenPass(this); _registered = false; }
-    }
-
+    /// <summary>Builds the skeleton and a new animation state (when <paramref name="overwrite"/> or not built yet) and starts <see cref="AnimationName"/> if set.</summary>
     public void Initialize(bool overwrite)
     {
         if (_player != null && !overwrite) return;
@@ -62,6 +49,7 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
         _player.Pose(FlipX);
     }
 
+    /// <summary>Switches to another skeleton and skin: a new skeleton and a new animation state.</summary>
     public void Initialize(SkeletonData data, string skin)
     {
         SkeletonData = data;
@@ -83,7 +71,6 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
     {
         if (_player == null)
         {
-            // Built in code: the data was set after the object woke.
             if (SkeletonData == null) return;
             Initialize(false);
         }
@@ -91,7 +78,7 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
         _player.Update(dt * TimeScale, FlipX);
     }
 
-    /// <summary>The skeleton-to-pixels map that fits the setup bounds into a rectangle (pixels, top left, y down).</summary>
+    /// <summary>The skeleton-to-pixels map that fits the setup bounds into a rectangle (back-end pixels: top left, y down).</summary>
     public Matrix3x2 FitMatrix(float x, float y, float width, float height)
     {
         var size = _boundsMax - _boundsMin;
@@ -103,16 +90,23 @@ public sealed class SkeletonView : Behaviour, IUpdatable, IScreenPass
         return Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(x + width / 2, y + height / 2);
     }
 
-    /// <summary>Draws the skeleton fitted into a screen rectangle (pixels, origin top left).</summary>
-    public void DrawInRect(IDrawContext ctx, float x, float y, float width, float height)
+    /// <summary>Draws the skeleton fitted into a rectangle of back-end pixels (top left, y down).</summary>
+    public void DrawInRect(IDrawContext ctx, float x, float y, float width, float height, float alpha = 1)
     {
-        if (_player == null || Color.A <= 0) return;
-        var m = FitMatrix(x, y, width, height);
-        _player.Draw(ctx, m, Color, pixels: true);
+        if (_player == null) return;
+        var tint = Color;
+        tint.A *= alpha;
+        if (tint.A <= 0.002f) return;
+        _player.Draw(ctx, FitMatrix(x, y, width, height), tint, pixels: true);
     }
 
-    void IScreenPass.DrawScreen(IDrawContext ctx)
+    protected internal override void DrawScreen(IDrawContext ctx, float groupAlpha)
     {
-        if (IsActiveAndEnabled) DrawInRect(ctx, ScreenRect.X, ScreenRect.Y, ScreenRect.Z, ScreenRect.W);
+        GetScreenQuad(out var pivotPoint, out var size, out var pivot, out _);
+        if (size.X <= 0 || size.Y <= 0) return;
+        // The toolkit's screen space has its origin bottom left, y up.
+        float left = pivotPoint.X - pivot.X * size.X;
+        float top = ctx.ScreenHeight - (pivotPoint.Y + (1 - pivot.Y) * size.Y);
+        DrawInRect(ctx, left, top, size.X, size.Y, groupAlpha);
     }
 }

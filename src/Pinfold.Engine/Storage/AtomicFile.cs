@@ -5,8 +5,9 @@ namespace Pinfold.Engine;
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old content or the new one, never a
 /// mixture or nothing: the text goes to a temporary file in the same folder (same file system, so the rename
-/// is atomic), is flushed to the disk (fsync), and is then renamed over the target. Costs one fsync per write
-/// (a few milliseconds on a disk), so call it on saves, not per frame.
+/// is atomic), is flushed to the disk (fsync), and is then renamed over the target. Costs one fsync per write:
+/// a 2.5 KB document takes 0.63 ms median (p99 4 ms) here, 3.4 times a plain overwrite (bench/Pinfold.Bench
+/// storage), so call it on saves, never per frame.
 /// </summary>
 public static class AtomicFile
 {

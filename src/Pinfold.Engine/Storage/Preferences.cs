@@ -6,7 +6,7 @@ namespace Pinfold.Engine;
 /// <summary>
 /// Key-value preferences (strings, integers, floats) kept as one JSON document in <see cref="SaveStorage"/>
 /// under "prefs", so they get the same atomic writes and the same handling of an unreadable file.
-/// Every change is written through at once (one small atomic write, a few milliseconds): meant for
+/// Every change is written through at once (one small atomic write, under a millisecond median): meant for
 /// occasional settings and saves, not for per-frame counters. A key holds one kind at a time; asking for
 /// another kind gives the fallback, as asking for a missing key does.
 /// Stored form: { "key": { "string": "text" } | { "int": 5 } | { "float": 0.5 } }.

@@ -22,6 +22,11 @@ public class AnimatorTests
         public void DrawCircleOutline(Vector2 c, float r, Color col) { }
         public void DrawPolygonOutline(ReadOnlySpan<Vector2> p, Color c, bool closed = true) { }
         public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color col) { }
+        public void DrawScreenImage(Sprite s, in ScreenImage image) { }
+        public void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color) { }
+        public Vector2 MeasureText(Font font, string text, float size, float spacing) => Vector2.Zero;
+        public void SetScreenClip(float x, float y, float width, float height) { }
+        public void ClearScreenClip() { }
         public void DrawSpriteTransformedPixels(Sprite s, in Matrix3x2 m, Color c) => Drawn.Add((s, m, c));
     }
 

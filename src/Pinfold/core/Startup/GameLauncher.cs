@@ -48,6 +48,9 @@ public static class GameLauncher
         Screen.Height = options.Height;
 
         using var engine = new Engine();
+        // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
+        // a DataManager placed in a scene later is then a duplicate and removes itself.
+        _ = Game.Data.DataManager.Instance;
         string first = options.Scene ?? StartScene(engine);
         if (!engine.Scenes.Exists(first))
         {

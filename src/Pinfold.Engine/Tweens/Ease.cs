@@ -1,0 +1,45 @@
+namespace Pinfold.Engine;
+
+/// <summary>
+/// Easing curves. The numbers are part of the content format (popups store them as plain numbers): never
+/// renumber. <see cref="Unset"/> means the tween facility's default, <see cref="OutQuad"/>.
+/// </summary>
+public enum Ease
+{
+    Unset = 0,
+    Linear = 1,
+    InSine = 2,
+    OutSine = 3,
+    InOutSine = 4,
+    InQuad = 5,
+    OutQuad = 6,
+    InOutQuad = 7,
+    InCubic = 8,
+    OutCubic = 9,
+    InOutCubic = 10,
+    InQuart = 11,
+    OutQuart = 12,
+    InOutQuart = 13,
+    InQuint = 14,
+    OutQuint = 15,
+    InOutQuint = 16,
+    InExpo = 17,
+    OutExpo = 18,
+    InOutExpo = 19,
+    InCirc = 20,
+    OutCirc = 21,
+    InOutCirc = 22,
+    InElastic = 23,
+    OutElastic = 24,
+    InOutElastic = 25,
+    /// <summary>Pulls back before moving.</summary>
+    InBack = 26,
+    /// <summary>Overshoots, then settles.</summary>
+    OutBack = 27,
+    InOutBack = 28,
+    InBounce = 29,
+    OutBounce = 30,
+    InOutBounce = 31,
+    /// <summary>Blinks between start and end a few times (see <see cref="Easing.DefaultFlashes"/>) and ends at the end.</summary>
+    Flash = 32,
+}

@@ -1,0 +1,6 @@
+namespace Game.Data;
+
+public enum CurrencyType
+{
+    Gold = 0,
+}

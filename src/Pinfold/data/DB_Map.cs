@@ -1,0 +1,38 @@
+using Game.Common;
+using Pinfold.Platform;
+
+namespace Game.Data;
+
+/// <summary>Maps by number: map M is key M - 1.</summary>
+public class DB_Map : DB_Base
+{
+    public Dictionary<int, DB_DB_Map_Model> maps = new();
+
+    public int Count() => maps.Count;
+
+    /// <summary>The entry of a 1-based map number; a missing one falls back to key 0 (reported silently).</summary>
+    public DB_DB_Map_Model GetModel(int level)
+    {
+        if (maps.TryGetValue(level - 1, out var model)) return model;
+        Deb.LogError("Cant Find Level");
+        return maps.GetValueOrDefault(0);
+    }
+
+    public override bool CheckDatabase() => maps.Count > 0;
+
+    public override void PullDatabase(ISpreadsheet spreadsheet)
+    {
+        maps.Clear();
+        var sheet = FetchSheet(spreadsheet);
+        ForEachRow(sheet, Strs_DB.id, r =>
+        {
+            int key = Int(sheet, r, Strs_DB.id);
+            var model = new DB_DB_Map_Model
+            {
+                level = key + 1,
+                missionType = EnumName<MissionType>(sheet, r, Strs_DB.mission),
+            };
+            AddUnique(maps, key, model, sheet, r);
+        });
+    }
+}

@@ -1,0 +1,28 @@
+namespace Game.Data;
+
+/// <summary>A shop item and what it gives.</summary>
+public class DB_Shop_Model
+{
+    public string name;
+    public ShopType shopType;
+    public List<RewardInfo> rewardInfos = new();
+
+    /// <summary>The first gold entry, or 1 gold when the item gives none.</summary>
+    public RewardInfo GetReward_Gold()
+    {
+        if (rewardInfos != null)
+            foreach (var reward in rewardInfos)
+                if (reward.rewardType == CurrencyType.Gold) return reward;
+        return new RewardInfo(CurrencyType.Gold, 1);
+    }
+
+    public bool IsGold()
+    {
+        if (rewardInfos == null) return false;
+        foreach (var reward in rewardInfos)
+            if (reward.rewardType == CurrencyType.Gold) return true;
+        return false;
+    }
+
+    public void SetReward(List<RewardInfo> rewardInfos) => this.rewardInfos = rewardInfos;
+}

@@ -1,0 +1,27 @@
+namespace Game.Data;
+
+/// <summary>Progress: a sane level, and one statistics entry per level of the level database (a longer list stays).</summary>
+public sealed class GameInfoPrefs_SaveLoad : ISaveAndLoad
+{
+    readonly ProfileContext _context;
+
+    public GameInfoPrefs_SaveLoad(ProfileContext context) { _context = context; }
+
+    public void Load(GameData gameData)
+    {
+        var prefs = gameData.GameInfoPrefs;
+        if (prefs == null)
+        {
+            prefs = gameData.GameInfoPrefs = new GameInfoPrefs { gold = 0, level = 1, lstLevelInfo = new List<LevelInfo>() };
+        }
+        else
+        {
+            if (prefs.level <= 0) prefs.level = 1;
+            prefs.lstLevelInfo ??= new List<LevelInfo>();
+        }
+        int levels = _context.LevelCount;
+        while (prefs.lstLevelInfo.Count < levels) prefs.lstLevelInfo.Add(new LevelInfo());
+    }
+
+    public void Save(GameData gameData) { }
+}

@@ -1,0 +1,7 @@
+namespace Game.Data;
+
+public enum ShopType
+{
+    /// <summary>Claimed by watching a rewarded video.</summary>
+    Video = 0,
+}

@@ -1,0 +1,6 @@
+namespace Pinfold.DbTool;
+
+public static class Program
+{
+    public static int Main(string[] args) => DbCommand.Run(args, Console.Out, Console.Error);
+}
