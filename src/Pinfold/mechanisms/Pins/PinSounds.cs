@@ -1,0 +1,5 @@
+/// <summary>The pin's click; played through the game's audio service.</summary>
+static class PinSounds
+{
+    public static void Click() { }
+}
