@@ -35,6 +35,8 @@ public sealed class Engine : IDisposable
     {
         SpriteAssets.Register();
         VectorSpriteAssets.Install();
+        Font.Register();
+        AudioClipAssets.Register();
     }
 
     public Engine()
