@@ -133,7 +133,7 @@ public class BaseStick : Behaviour
     /// <summary>Starts the pull. The base only clicks; the direction classes then move the pin.</summary>
     public virtual void OnExcute()
     {
-        PinSounds.Click();
+        AudioManager.Instance.PlayAudio_Button();
     }
 
     /// <summary>Slides <see cref="tfStick"/> to a world point with the pull's duration and the default easing,
