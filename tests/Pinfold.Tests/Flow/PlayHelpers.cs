@@ -8,12 +8,14 @@ namespace Pinfold.Tests.Flow;
 /// <summary>Opens levels in the play scene and touches things through the input path, the way a player does.</summary>
 internal static class PlayHelpers
 {
-    /// <summary>Opens "GamePlay" on a map number (the designers' --map) and runs one frame so play has begun.</summary>
+    /// <summary>Opens "GamePlay" on a map number (the designers' --map) and runs until the cover that hides the
+    /// scene change has gone (it catches touches while it is on screen).</summary>
     public static GameMode OpenMap(GameTestEngine t, int map)
     {
         GameManager.Instance.mapOverride = map;
         t.Engine.Scenes.LoadScene(SceneKeys.GamePlay);
         t.Frames(1);
+        Assert.True(t.RunUntil(() => !Game.UI.PopupGameTransition.Instance.IsAlive(), 2), "the play scene stayed covered");
         return GameMode.Instance;
     }
 

@@ -46,15 +46,20 @@ public class SceneFlowTests
         float pressed = t.Engine.Time.UnscaledTime;
         Click(t, start);
         Assert.True(LoadSeneManager.Instance.IsChanging);
+        var cover = Game.UI.PopupGameTransition.Instance;
+        Assert.True(cover.IsAlive());
         Assert.True(t.RunUntil(() => Active(t) == SceneKeys.GamePlay, 2));
-        Assert.True(SceneCover.IsOpaque, "the play scene came in while the screen was not covered");
+        // The menu's cover was opaque when the scene change swept it away with the menu.
+        Assert.False(cover.IsAlive());
+        Assert.Equal(1f, cover.imgBG.Alpha);
         Assert.True(t.Engine.Time.UnscaledTime - pressed >= LoadSeneManager.CoverSeconds);
         Assert.Equal(1, GameManager.Instance.currentLevel);
         t.Frames(1);
         var mode = GameMode.Instance;
         Assert.Equal(1, mode.MapNumber);
+        Assert.True(SceneCover.IsOpaque); // the play scene starts covered, then uncovers in 1 s
         t.Seconds(1.1f);
-        Assert.False(SceneCover.IsOpaque); // uncovered in 1 s
+        Assert.False(Game.UI.PopupGameTransition.Instance.IsAlive());
 
         // A press and release pulls the pin 10 units in 0.7 s with one state update.
         var pin = Pin<Stick_Right>(mode, "pin");
@@ -87,9 +92,16 @@ public class SceneFlowTests
         using var t = new GameTestEngine();
         Settings.Override(LoadSeneManager.LoaderTargetSetting, "GamePlay");
         t.Engine.Scenes.LoadScene(SceneKeys.Loading);
-        float took = UntilScene(t, SceneKeys.NewGame, 5);
-        Assert.InRange(took, 2.5f + LoadSeneManager.CoverSeconds, 2.5f + LoadSeneManager.CoverSeconds + 0.15f);
-        Assert.True(SceneCover.IsOpaque);
+        float t0 = t.Engine.Time.UnscaledTime;
+        Game.UI.PopupGameTransition cover = null;
+        Assert.True(t.RunUntil(() =>
+        {
+            if (Game.UI.PopupGameTransition.Instance.IsAlive()) cover = Game.UI.PopupGameTransition.Instance;
+            return Active(t) == SceneKeys.NewGame;
+        }, 5));
+        Assert.InRange(t.Engine.Time.UnscaledTime - t0, 2.5f + LoadSeneManager.CoverSeconds, 2.5f + LoadSeneManager.CoverSeconds + 0.15f);
+        Assert.NotNull(cover);
+        Assert.Equal(1f, cover.imgBG.Alpha);
     }
 
     [Fact]

@@ -93,7 +93,8 @@ public class GameModeTests
         mode.ShowGameOver(false, hero.Transform); // dies in the same moment: changes nothing
         Assert.Equal(GameState.GameOver, mode.gameState);
         Assert.True(mode.IsWin);
-        Assert.Equal(2f, mode.ElapsedAtEnd, 1);
+        Assert.Equal(t.Engine.Time.Time - mode.startTime, mode.ElapsedAtEnd);
+        Assert.True(mode.ElapsedAtEnd >= 2);
 
         t.Seconds(1f);
         t.Engine.Time.TimeScale = 0;     // paused for 3 s of real time: the wait does not advance

@@ -43,7 +43,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
     public void SetCurrentLanguage(string currentLanguage)
     {
         string language = string.IsNullOrEmpty(currentLanguage) ? LanguageKeys.English : currentLanguage;
-        Localization.Language = language;
+        LocalizationManager.CurrentLanguage = language;
         var prefs = DataManager.Instance.AllPrefs;
         if (prefs != null) prefs.curLanguage = language;
     }

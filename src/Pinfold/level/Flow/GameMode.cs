@@ -16,6 +16,8 @@ public class GameMode : SingletonNormal<GameMode>
 {
     /// <summary>Moves to the hero when the level ends.</summary>
     public CameraManager cameraManager;
+    /// <summary>The path-finding service the walkers share (the engine's; one per run).</summary>
+    public PathService pathService;
     /// <summary>Rebuild the path-finding graph once the piece is placed (off when the graph is prepared elsewhere).</summary>
     public bool scanPathfindingOnStart = true;
     /// <summary>The finger trail (tagged "MouseTrain", with a trigger collider); hidden until a finger is down.</summary>
@@ -56,6 +58,7 @@ public class GameMode : SingletonNormal<GameMode>
     {
         base.Awake();
         if (isDuplicate) return;
+        pathService ??= Engine.Current.GetSystem<PathService>();
         AudioManager.Instance.PlayMusic();
         var manager = GameManager.Instance;
         level = manager.currentLevel;
@@ -103,11 +106,8 @@ public class GameMode : SingletonNormal<GameMode>
         return true;
     }
 
-    /// <summary>Has the path-finding service learn the walls of the piece just placed.</summary>
-    void RescanPathfinding()
-    {
-        // The path-finding service is not part of this build yet; walkers that need it bring it.
-    }
+    /// <summary>Has the path-finding service learn the walls of the piece just placed, before any walker plans.</summary>
+    void RescanPathfinding() => pathService.Rescan();
 
     protected override void Start()
     {
