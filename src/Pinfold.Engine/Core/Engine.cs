@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
     {
         SpriteAssets.Register();
         VectorSpriteAssets.Install();
+        Font.Register();
     }
 
     public Engine()

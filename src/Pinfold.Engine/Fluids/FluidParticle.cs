@@ -33,6 +33,8 @@ public sealed class FluidParticle : Collider2D
     public SpriteRenderer SpriteRenderer { get; private set; }
     public Color Color => SpriteRenderer != null ? SpriteRenderer.Color : Color.White;
 
+    internal override bool UsesPhysicsWorld => false;
+
     protected override void Awake()
     {
         SpriteRenderer = GetComponent<SpriteRenderer>();

@@ -29,6 +29,8 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     public Color FillColor = new(0.25f, 0.55f, 1f);
     /// <summary>Seconds each particle lives; 0: until something ends it.</summary>
     public float ParticleLifetime;
+    /// <summary>Emit <see cref="DefaultCount"/> when the object starts (samples; game content drives it itself).</summary>
+    public bool EmitOnStart;
     public Component CollisionTarget;
     public string CollisionMethod;
 
@@ -54,6 +56,11 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
         _system = Engine.Current.GetSystem<FluidSystem>();
         FluidIndex = _system.FluidIndexFor(Fluid);
         BindHandler();
+    }
+
+    protected override void Start()
+    {
+        if (EmitOnStart) Emit(DefaultCount);
     }
 
     void BindHandler()

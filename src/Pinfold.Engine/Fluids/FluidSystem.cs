@@ -24,14 +24,32 @@ public sealed class FluidSystem : EngineSystem
 
     public FluidSolver Solver => _solver ??= new FluidSolver(SolverSettings, 2048);
 
-    /// <summary>Where particles find colliders: the physics world's adapter (or hand-made walls in tests).</summary>
+    /// <summary>
+    /// Where particles find colliders: the physics world's adapter (or hand-made walls in tests). When null,
+    /// the scene's <see cref="FluidBoxWall"/> components are used.
+    /// </summary>
     public IFluidColliderSource Colliders { get; set; }
+
+    internal FluidSceneWalls SceneWalls { get; } = new();
+    PhysicsFluidColliders _physics;
+
+    /// <summary>The physics world (with the scene's liquid-only walls) when there is one, else those walls alone.</summary>
+    IFluidColliderSource DefaultSource()
+    {
+        if (_physics == null)
+        {
+            PhysicsWorld world = Engine.FindSystem<PhysicsWorld>();
+            if (world != null) _physics = new PhysicsFluidColliders(world, SceneWalls);
+        }
+        if (_physics != null) return _physics;
+        return SceneWalls.Count > 0 ? SceneWalls : null;
+    }
 
     /// <summary>Maps a shape's <see cref="FluidShape.Owner"/> to the collider reported in contacts.</summary>
     public Func<int, Collider2D> ResolveCollider { get; set; }
 
-    /// <summary>The collision matrix row of a layer as a bit mask (default: every layer).</summary>
-    public Func<int, uint> CollisionMaskOfLayer { get; set; } = _ => uint.MaxValue;
+    /// <summary>The collision matrix row of a layer as a bit mask (default: the physics settings' matrix).</summary>
+    public Func<int, uint> CollisionMaskOfLayer { get; set; } = layer => (uint)Layers.GetCollisionMask(layer);
 
     public int ParticleCount => _solver?.Count ?? 0;
 
@@ -77,7 +95,7 @@ public sealed class FluidSystem : EngineSystem
     public override void FixedStep(float dt)
     {
         if (_solver == null) return;
-        _solver.Step(dt, Colliders);
+        _solver.Step(dt, Colliders ?? DefaultSource());
     }
 
     public override void AfterFixedStep()
@@ -117,7 +135,8 @@ public sealed class FluidSystem : EngineSystem
             Collider2D other;
             bool otherIsParticle = c.Owner < 0;
             if (otherIsParticle) other = ParticleOf(c.OtherParticle);
-            else other = ResolveCollider?.Invoke(c.Owner);
+            else if (Colliders != null) other = ResolveCollider?.Invoke(c.Owner);
+            else other = _physics?.Resolve(c.Owner);
             if (other == null || !other.IsAlive() || !other.GameObject.ActiveInHierarchy) continue;
             SendTrigger(p.GameObject, other, c.Begin);
             if (!otherIsParticle && p.IsAlive()) SendTrigger(other.GameObject, p, c.Begin);

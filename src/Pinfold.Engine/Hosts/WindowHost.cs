@@ -44,10 +44,12 @@ public sealed class WindowHost
         var inputSystem = engine.GetSystem<InputSystem>();
         inputSystem.Backend = input;
         var render = engine.GetSystem<RenderSystem>();
+        // "--setting debug.showColliders=true" starts with the F1 view on (screenshots of physics scenes).
+        if (Settings.GetString("debug.showColliders") == "true") render.ShowColliders = true;
         engine.HasWindow = true;
         afterWindowOpened?.Invoke();
 
-        var cameras = new List<Camera>();
+        var colliderView = new ColliderView();
         engine.Renderer = () =>
         {
             Raylib.BeginTextureMode(target);
@@ -62,7 +64,11 @@ public sealed class WindowHost
                     try { sorted[i].Draw(ctx); }
                     catch (Exception e) { Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
                 }
-                if (render.ShowColliders) render.DebugOverlay?.Invoke(ctx);
+                if (render.ShowColliders)
+                {
+                    colliderView.Draw(ctx, engine.FindSystem<PhysicsWorld>());
+                    render.DebugOverlay?.Invoke(ctx);
+                }
             }
             var passes = render.ScreenPasses;
             for (int i = 0; i < passes.Count; i++) passes[i].DrawScreen(ctx);

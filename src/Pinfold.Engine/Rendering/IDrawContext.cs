@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Pinfold.Engine;
 
 /// <summary>
-/// The drawing primitives a renderer may use, in world units through the current camera. The window host
-/// implements it on Raylib; nothing else calls it.
+/// The drawing primitives a renderer may use: world units through the current camera, and screen-space
+/// primitives for the interface (game-screen pixels, origin bottom left, y up). The window host implements
+/// it on Raylib; nothing else calls it.
 /// </summary>
 public interface IDrawContext
 {
@@ -23,4 +24,16 @@ public interface IDrawContext
     void DrawCircleOutline(Vector2 center, float radius, Color color);
     void DrawPolygonOutline(ReadOnlySpan<Vector2> points, Color color, bool closed = true);
     void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    // ---- screen space (the interface) ----
+
+    /// <summary>Draws an interface image; a null sprite draws a plain rectangle of the colour.</summary>
+    void DrawScreenImage(Sprite sprite, in ScreenImage image);
+    /// <summary>Draws one line of text whose top left corner is at <paramref name="topLeft"/> (screen pixels, y up); <paramref name="size"/> is the line height in pixels.</summary>
+    void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color);
+    /// <summary>Width and height of one line of text at a size, in the units of the size.</summary>
+    Vector2 MeasureText(Font font, string text, float size, float spacing);
+    /// <summary>Limits screen drawing to a rectangle (screen pixels, origin bottom left) until cleared.</summary>
+    void SetScreenClip(float x, float y, float width, float height);
+    void ClearScreenClip();
 }

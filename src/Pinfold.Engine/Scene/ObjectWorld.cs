@@ -124,41 +124,26 @@ internal sealed class ObjectWorld
         _pendingStart.Clear();
     }
 
-    public void RunUpdates()
-    {
-        var list = Updates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c == null || !c.started) continue;
-            try { ((IUpdatable)c).Update(); }
-            catch (Exception e) { Report(c, "Update", e); }
-        }
-        list.Compact();
-    }
+    public void RunUpdates() => Run(Updates, UpdateKind);
+    public void RunFixedUpdates() => Run(FixedUpdates, FixedKind);
+    public void RunLateUpdates() => Run(LateUpdates, LateKind);
 
-    public void RunFixedUpdates()
+    static void Run(UpdateList list, int kind)
     {
-        var list = FixedUpdates;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c == null || !c.started) continue;
-            try { ((IFixedUpdatable)c).FixedUpdate(); }
-            catch (Exception e) { Report(c, "FixedUpdate", e); }
-        }
-        list.Compact();
-    }
-
-    public void RunLateUpdates()
-    {
-        var list = LateUpdates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c == null || !c.started) continue;
-            try { ((ILateUpdatable)c).LateUpdate(); }
-            catch (Exception e) { Report(c, "LateUpdate", e); }
+            try
+            {
+                switch (kind)
+                {
+                    case UpdateKind: ((IUpdatable)c).Update(); break;
+                    case FixedKind: ((IFixedUpdatable)c).FixedUpdate(); break;
+                    default: ((ILateUpdatable)c).LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Report(c, kind == UpdateKind ? "Update" : kind == FixedKind ? "FixedUpdate" : "LateUpdate", e); }
         }
         list.Compact();
     }

@@ -5,32 +5,30 @@ namespace Pinfold.Tests.Hosts;
 /// <summary>Runs the built game executable as a separate process, the way a player or CI would.</summary>
 internal static class GameProcess
 {
-    public static (int code, string stdout, string stderr) Run(params string[] args)
+    public static (int code, string stdout, string stderr) Run(params string[] args) => RunAndTerminate(null, args);
+
+    static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        var p = Process.Start(psi)!;
+        stdout = p.StandardOutput.ReadToEndAsync();
+        stderr = p.StandardError.ReadToEndAsync();
+        return p;
     }
 
-    /// <summary>Starts the game and sends it SIGTERM after <paramref name="after"/>; returns its exit code and output.</summary>
-    public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan after, params string[] args)
+    /// <summary>Starts the game and, when <paramref name="terminateAfter"/> is given, sends it SIGTERM then; returns its exit code and output.</summary>
+    public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan? terminateAfter, params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Thread.Sleep(after);
-        if (!p.HasExited) kill(p.Id, 15);
-        if (!p.WaitForExit(30_000)) { p.Kill(true); throw new TimeoutException("the game ignored SIGTERM"); }
+        using var p = Start(args, out var stdout, out var stderr);
+        if (terminateAfter.HasValue)
+        {
+            Thread.Sleep(terminateAfter.Value);
+            if (!p.HasExited) kill(p.Id, 15);
+        }
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 

@@ -68,7 +68,7 @@ void main()
             }
             fixed (byte* data = pixels)
             {
-                var img = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 _blob = Raylib.LoadTextureFromImage(img);
             }
             Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);

@@ -49,7 +49,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                 var px = sprite.PixelSource();
                 fixed (byte* data = px.Rgba)
                 {
-                    var img = new Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var img = new Raylib_cs.Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     tex = Raylib.LoadTextureFromImage(img);
                 }
             }
@@ -102,8 +102,11 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     /// <summary>Nine-slice: corners keep their size in world units, edges and centre stretch.</summary>
     void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint)
+        => DrawSliced(tex, sprite, dest, tint, _ppu / sprite.PixelsPerUnit);
+
+    /// <summary>Nine-slice with <paramref name="k"/> screen pixels per raster pixel for the borders.</summary>
+    static void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint, float k)
     {
-        float k = _ppu / sprite.PixelsPerUnit; // raster pixels to screen pixels
         float l = sprite.Border.X, b = sprite.Border.Y, r = sprite.Border.Z, t = sprite.Border.W;
         float dl = Math.Min(l * k, dest.Width / 2), dr = Math.Min(r * k, dest.Width / 2);
         float dt = Math.Min(t * k, dest.Height / 2), db = Math.Min(b * k, dest.Height / 2);
@@ -146,9 +149,234 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         Raylib.DrawTriangle(pa, pb, pc, ToRaylib(color));
     }
 
+    // ---- screen space (the interface) ------------------------------------------------------------
+
+    Texture2D _white;
+    Shader _grey;
+    bool _greyTried;
+    readonly Dictionary<Font, Raylib_cs.Font> _fonts = new();
+
+    const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float l = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(l), t.a);
+        }
+        """;
+
+    Texture2D White()
+    {
+        if (_white.Id != 0) return _white;
+        var img = Raylib.GenImageColor(2, 2, new RColor(255, 255, 255, 255));
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return _white;
+    }
+
+    bool BeginGrey()
+    {
+        if (!_greyTried)
+        {
+            _greyTried = true;
+            try { _grey = Raylib.LoadShaderFromMemory(null, GreyFragment); }
+            catch (Exception e) { Log.Error("The grey interface shader failed: " + e.Message); }
+        }
+        if (_grey.Id == 0) return false;
+        Raylib.BeginShaderMode(_grey);
+        return true;
+    }
+
+    static Vector2 ToPixels(Vector2 screen) => new(screen.X, Screen.Height - screen.Y);
+
+    public void DrawScreenImage(Sprite sprite, in ScreenImage image)
+    {
+        Texture2D tex;
+        if (sprite == null) tex = White();
+        else if (!TryTexture(sprite, out tex)) return;
+        var tint = ToRaylib(image.Color);
+        bool grey = image.Grey && BeginGrey();
+        var min = image.Min;
+        float w = image.Size.X, h = image.Size.Y;
+        // Raylib's rectangle: top left corner in pixels, y down.
+        var box = new Rectangle(min.X, Screen.Height - (min.Y + h), w, h);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
+                DrawSliced(tex, sprite, box, tint, image.BorderScale);
+                break;
+            case ImageType.Filled:
+                DrawFilled(tex, image, box, tint);
+                break;
+            default:
+            {
+                var p = ToPixels(image.PivotPoint);
+                var origin = new Vector2(image.Pivot.X * w, (1 - image.Pivot.Y) * h);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), origin, -image.Rotation, tint);
+                break;
+            }
+        }
+        if (grey) Raylib.EndShaderMode();
+    }
+
+    void DrawFilled(Texture2D tex, in ScreenImage image, Rectangle box, RColor tint)
+    {
+        float f = Math.Clamp(image.FillAmount, 0, 1);
+        float tw = tex.Width, th = tex.Height;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                bool fromRight = image.FillOrigin == 1;
+                var src = new Rectangle(fromRight ? tw * (1 - f) : 0, 0, tw * f, th);
+                var dst = new Rectangle(fromRight ? box.X + box.Width * (1 - f) : box.X, box.Y, box.Width * f, box.Height);
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                bool fromTop = image.FillOrigin == 1;
+                // Texture rows run top to bottom, as do pixel rows.
+                var src = new Rectangle(0, fromTop ? 0 : th * (1 - f), tw, th * f);
+                var dst = new Rectangle(box.X, fromTop ? box.Y : box.Y + box.Height * (1 - f), box.Width, box.Height * f);
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
+                break;
+            }
+            default:
+                DrawRadial(tex, image, box, tint, f);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A pie of the rectangle: a fan from the centre through the sweep's start, every rectangle corner inside
+    /// the sweep, and its end, so the outline follows the rectangle's edges exactly.
+    /// </summary>
+    void DrawRadial(Texture2D tex, in ScreenImage image, Rectangle box, RColor tint, float f)
+    {
+        if (f >= 0.9999f)
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), box, Vector2.Zero, 0, tint);
+            return;
+        }
+        float hw = box.Width / 2, hh = box.Height / 2;
+        // Angles in screen space with y up; origins bottom, right, top, left.
+        float start = (image.FillOrigin & 3) switch { 0 => -MathF.PI / 2, 1 => 0, 2 => MathF.PI / 2, _ => MathF.PI };
+        float sweep = MathF.Tau * f * (image.FillClockwise ? -1 : 1);
+        Span<Vector2> pts = stackalloc Vector2[8];
+        int n = 0;
+        pts[n++] = EdgePoint(start, hw, hh);
+        Span<float> corners = stackalloc float[] { MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw) };
+        // Walk corners in the sweep's direction: take each corner's offset from the start along the sweep.
+        Span<float> offs = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float d = (corners[i] - start) * MathF.Sign(sweep);
+            d %= MathF.Tau; if (d < 0) d += MathF.Tau;
+            offs[i] = d;
+        }
+        for (int pass = 0; pass < 4; pass++)
+        {
+            int best = -1;
+            for (int i = 0; i < 4; i++)
+                if (offs[i] > 1e-5f && offs[i] < MathF.Abs(sweep) && (best < 0 || offs[i] < offs[best])) best = i;
+            if (best < 0) break;
+            pts[n++] = EdgePoint(corners[best], hw, hh);
+            offs[best] = float.MaxValue;
+        }
+        pts[n++] = EdgePoint(start + sweep, hw, hh);
+
+        var centre = new Vector2(box.X + hw, box.Y + hh); // pixels, y down
+        // Quads mode with the last corner doubled: rlgl resets the texture when the draw mode changes, and
+        // textured quads are what every other sprite here uses, so the batch keeps our texture.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            // Edge points are offsets with y up; flip to pixels.
+            var a = centre;
+            var b = centre + new Vector2(pts[i].X, -pts[i].Y);
+            var c = centre + new Vector2(pts[i + 1].X, -pts[i + 1].Y);
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0) (b, c) = (c, b);
+            Vertex(a, box); Vertex(b, box); Vertex(c, box); Vertex(c, box);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, Rectangle box)
+    {
+        Rlgl.TexCoord2f((p.X - box.X) / box.Width, (p.Y - box.Y) / box.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from the rectangle's centre at <paramref name="angle"/> leaves it (offset, y up).</summary>
+    static Vector2 EdgePoint(float angle, float hw, float hh)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        float tx = MathF.Abs(c) > 1e-6f ? hw / MathF.Abs(c) : float.MaxValue;
+        float ty = MathF.Abs(s) > 1e-6f ? hh / MathF.Abs(s) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        return new Vector2(c * t, s * t);
+    }
+
+    bool TryFont(Font font, out Raylib_cs.Font rf)
+    {
+        if (_fonts.TryGetValue(font, out rf)) return rf.Texture.Id != 0;
+        try
+        {
+            rf = Raylib.LoadFontEx(font.Path, font.BaseSize, Font.Codepoints, Font.Codepoints.Length);
+            if (rf.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref rf.Texture);
+                Raylib.SetTextureFilter(rf.Texture, TextureFilter.Trilinear);
+            }
+            else Log.Error($"Font {font.Name} could not be loaded from {font.Path}");
+        }
+        catch (Exception e) { Log.Error($"Font {font.Name} could not be loaded: {e.Message}"); }
+        _fonts[font] = rf;
+        return rf.Texture.Id != 0;
+    }
+
+    public void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color)
+    {
+        if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return;
+        Raylib.DrawTextEx(rf, text, ToPixels(topLeft), size, spacing, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(Font font, string text, float size, float spacing)
+    {
+        if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return new Vector2(0, size);
+        return Raylib.MeasureTextEx(rf, text, size, spacing);
+    }
+
+    public void SetScreenClip(float x, float y, float width, float height)
+    {
+        Raylib.EndScissorMode();
+        // Raylib takes the rectangle top left, y down, in pixels of the current target.
+        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(Screen.Height - (y + height)), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+    }
+
+    public void ClearScreenClip() => Raylib.EndScissorMode();
+
     public void Shutdown()
     {
         foreach (var t in _uploaded) Raylib.UnloadTexture(t);
         _uploaded.Clear();
+        foreach (var f in _fonts.Values) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+        _fonts.Clear();
+        if (_white.Id != 0) Raylib.UnloadTexture(_white);
+        _white = default;
+        if (_grey.Id != 0) Raylib.UnloadShader(_grey);
+        _grey = default;
+        _greyTried = false;
     }
 }

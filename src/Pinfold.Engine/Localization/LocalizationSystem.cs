@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Pinfold.Engine;
+
+/// <summary>
+/// Texts by term key in the current language. Each language is a table content/Locale/{Language}.json: one
+/// JSON object from term ("all/i2_level") to text ("Level {0}"), read on first use and kept.
+/// Fallbacks: a language without a table reads the English table (its name is still the current language);
+/// a term missing from the table shows the English text, or the term itself when English lacks it too.
+/// Each missing term and each missing table is logged once per language.
+/// </summary>
+public sealed class LocalizationSystem : EngineSystem
+{
+    public const string FallbackLanguage = "English";
+    const string Folder = "Locale/";
+
+    readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    string _language = FallbackLanguage;
+    Dictionary<string, string> _current, _english;
+
+    /// <summary>Raised after the current language changed (labels refresh themselves).</summary>
+    public event Action LanguageChanged;
+
+    /// <summary>The current language's name, as it was set (also when it has no table).</summary>
+    public string Language
+    {
+        get => _language;
+        set
+        {
+            string name = string.IsNullOrWhiteSpace(value) ? FallbackLanguage : value.Trim();
+            if (name == _language && _current != null) return;
+            _language = name;
+            _current = Table(name);
+            if (_current == null)
+            {
+                Report("language:" + name, $"No localisation table for \"{name}\"; texts are shown in {FallbackLanguage}");
+                _current = English;
+            }
+            var handlers = LanguageChanged;
+            if (handlers == null) return;
+            try { handlers(); }
+            catch (Exception e) { Log.Error("A language-change handler failed: " + e); }
+        }
+    }
+
+    /// <summary>True when content/Locale holds a table for the language.</summary>
+    public bool HasLanguage(string language) => Table(language) != null;
+
+    /// <summary>The text of a term in the current language, with the fallbacks above; never null.</summary>
+    public string Get(string term)
+    {
+        if (string.IsNullOrEmpty(term)) return "";
+        _current ??= Table(_language) ?? English;
+        if (_current != null && _current.TryGetValue(term, out var text)) return text;
+        var english = English;
+        if (!ReferenceEquals(english, _current) && english != null && english.TryGetValue(term, out var en))
+        {
+            Report(_language + ":" + term, $"Term \"{term}\" is missing from the {_language} table; showing the English text");
+            return en;
+        }
+        Report(_language + ":" + term, $"Term \"{term}\" has no text in {_language} nor in {FallbackLanguage}; showing the term");
+        return term;
+    }
+
+    /// <summary>Drops the loaded tables (after the files changed); the language is kept.</summary>
+    public void Reload()
+    {
+        _tables.Clear();
+        _reported.Clear();
+        _current = null;
+        _english = null;
+    }
+
+    Dictionary<string, string> English => _english ??= Table(FallbackLanguage);
+
+    Dictionary<string, string> Table(string language)
+    {
+        if (_tables.TryGetValue(language, out var cached)) return cached;
+        Dictionary<string, string> table = null;
+        if (!IsPlainName(language)) Report("name:" + language, $"\"{language}\" is not a language name");
+        else
+        {
+            string resource = Folder + language;
+            try
+            {
+                string path = ContentLoader.FullPath(resource, ".json");
+                if (File.Exists(path)) table = Parse(resource, File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException or ArgumentException)
+            {
+                Log.Error(e.Message);
+            }
+        }
+        _tables[language] = table;
+        return table;
+    }
+
+    /// <summary>Reads a table: one object of term to text; texts are stored in composed Unicode form.</summary>
+    public static Dictionary<string, string> Parse(string resource, string json)
+    {
+        string file = resource + ".json";
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new ContentException(file, null, null, $"syntax error at line {e.LineNumber + 1}: {e.Message}", e); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "a table must be one object of term to text");
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException(file, null, p.Name, "a text (string) expected");
+                table[p.Name] = p.Value.GetString().Normalize(NormalizationForm.FormC);
+            }
+            return table;
+        }
+    }
+
+    /// <summary>Language names are file names: letters, digits, spaces, '-' and '_' only (a stored name cannot reach another folder).</summary>
+    static bool IsPlainName(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Length > 64) return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == ' ' || c == '-' || c == '_')) return false;
+        return true;
+    }
+
+    void Report(string key, string message)
+    {
+        if (_reported.Add(key)) Log.Warning(message);
+    }
+
+    /// <summary>The system's interface language as an English name ("English", "Vietnamese").</summary>
+    public static string SystemLanguageName()
+    {
+        var culture = CultureInfo.CurrentUICulture;
+        while (!culture.IsNeutralCulture && culture.Parent != null && culture.Parent != CultureInfo.InvariantCulture) culture = culture.Parent;
+        string name = culture.EnglishName;
+        return string.IsNullOrEmpty(name) || culture.Equals(CultureInfo.InvariantCulture) || name.StartsWith("Invariant", StringComparison.Ordinal) ? FallbackLanguage : name;
+    }
+}
