@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
         SpriteAssets.Register();
         VectorSpriteAssets.Install();
         Font.Register();
+        AudioClipAssets.Register();
     }
 
     public Engine()
