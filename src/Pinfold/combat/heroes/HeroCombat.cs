@@ -221,7 +221,7 @@ public abstract class HeroCombat : Actor
     }
 
     /// <summary>An error ends the cycle; an accepted path is followed; a refused one moves on to the next candidate.</summary>
-    protected virtual void OnPathComplete(PathResult r)
+    protected internal virtual void OnPathComplete(PathResult r)
     {
         if (r.Error) return;
         path = r;
