@@ -18,7 +18,9 @@ static class Program
             case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
             case "storage": StorageBench.Run(args.Skip(1).ToArray()); return 0;
             case "tweens": TweenBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | storage [writes]"); return 2;
+            case "physics": PhysicsBench.Run(); return 0;
+            case "pathfinding": PathBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding"); return 2;
         }
     }
 }

@@ -111,11 +111,13 @@ public abstract class Collider2D : Behaviour
             {
                 var f = fixtures[i];
                 var xf = f.Body.GetTransform();
+                // Aether's boxes include the 1 cm skin of polygons and edges; the bounds are of the shape as authored.
+                float skin = f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape ? 0 : f.Shape.Radius;
                 for (int c = 0; c < f.Shape.ChildCount; c++)
                 {
                     f.Shape.ComputeAABB(out var box, ref xf, c);
-                    min = Vector2.Min(min, box.LowerBound.ToN());
-                    max = Vector2.Max(max, box.UpperBound.ToN());
+                    min = Vector2.Min(min, box.LowerBound.ToN() + new Vector2(skin));
+                    max = Vector2.Max(max, box.UpperBound.ToN() - new Vector2(skin));
                 }
             }
             return (min, max);
