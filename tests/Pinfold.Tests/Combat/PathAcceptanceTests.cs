@@ -84,7 +84,8 @@ public class PathAcceptanceTests
         rig.Hero.OnPathComplete(PathTo(Vector2.Zero, new Vector2(-4.5f, 0)));
         Assert.True(rig.Hero.move);
         Assert.Equal(0, rig.Hero.currentWayPoint);
-        Assert.Equal(2, rig.Hero.lstPathFinded.Count);
+        Assert.Equal(3, rig.Hero.lstPathFinded.Count); // the long first leg is split one cell (0.5) from the start
+        Assert.Equal(new Vector3(-0.5f, 0, 0), rig.Hero.lstPathFinded[1]);
 
         rig.Hero.UpdatePath(); // a finished girl is no candidate
         girl.IsDie = true;

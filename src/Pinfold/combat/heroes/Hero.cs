@@ -85,7 +85,10 @@ public class Hero : HeroCombat
         }
         else
         {
-            animComponent.Anim.Initialize(data, model?.skin_default ?? "");
+            // A database skin the rig lacks falls back to the rig's own default skin rather than failing the level.
+            string skin = model?.skin_default ?? "";
+            if (skin.Length > 0 && data.FindSkin(skin) == null) skin = "";
+            animComponent.Anim.Initialize(data, skin);
         }
         animComponent.ListenAnim();
     }
@@ -258,6 +261,11 @@ public class Hero : HeroCombat
             pendingOpen = what;
             return;
         }
+        Open(what);
+    }
+
+    void Open(Actor what)
+    {
         StopMove();
         SetOpenAnim();
         stateComponent.Lock(true);
@@ -271,7 +279,7 @@ public class Hero : HeroCombat
         if (what == null || isDie) return false;
         pendingOpen = null;
         stateComponent.Lock(false);
-        OpenOn(what);
+        Open(what);
         return true;
     }
 

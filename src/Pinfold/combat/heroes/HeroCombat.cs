@@ -231,12 +231,31 @@ public abstract class HeroCombat : Actor
             // The seeker reuses its result object, so the waypoints are copied.
             lstPathFinded.Clear();
             lstPathFinded.AddRange(r.Waypoints);
+            SplitFirstLeg();
             currentWayPoint = 0;
         }
         else
         {
             Find();
         }
+    }
+
+    /// <summary>
+    /// The path service answers with corner points only, so a straight walk is one leg from waypoint 0
+    /// (where the combatant stands) to waypoint 1, and the no-turn rule while approaching waypoint 1
+    /// would hold for the whole walk. Splitting the first leg one path cell from the start gives the
+    /// rule the reach it has on a path with a point per cell: a steady start, then a turn.
+    /// </summary>
+    void SplitFirstLeg()
+    {
+        if (lstPathFinded.Count < 2) return;
+        PathService service = Engine.Current.FindSystem<PathService>();
+        float cell = service?.Graph?.CellSize ?? 0.5f;
+        Vector3 a = lstPathFinded[0], b = lstPathFinded[1];
+        Vector3 leg = b - a;
+        float length = leg.Length();
+        if (length <= cell * 1.5f) return;
+        lstPathFinded.Insert(1, a + leg * (cell / length));
     }
 
     /// <summary>Refuses a path any waypoint of which lies more than 1 unit above the combatant's current height.</summary>
