@@ -47,7 +47,7 @@ static class PathBench
         service.Solve(from, to, result);
         Console.WriteLine($"search top to bottom: error {result.Error} {result.Reason}, {result.Waypoints.Count} waypoints");
         Measure("search top to bottom", 2000, () => service.Solve(from, to, result));
-        Measure("search unreachable (full)", 2000, () => service.Solve(to, from, result));
+        Measure("search unreachable (up)", 2000, () => service.Solve(to, from, result));
     }
 
     static void Box(string name, float x, float y, float w, float h, string layer = "Default", bool trigger = false)

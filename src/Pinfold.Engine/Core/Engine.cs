@@ -35,6 +35,7 @@ public sealed class Engine : IDisposable
     {
         SpriteAssets.Register();
         VectorSpriteAssets.Install();
+        SkeletonAssets.Register();
         Font.Register();
         AudioClipAssets.Register();
     }

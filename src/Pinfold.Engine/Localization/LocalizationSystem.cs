@@ -19,7 +19,7 @@ public sealed class LocalizationSystem : EngineSystem
     readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     string _language = FallbackLanguage;
-    Dictionary<string, string> _current, _english;
+    Dictionary<string, string> _current, _english, _byEnglish;
 
     /// <summary>Raised after the current language changed (labels refresh themselves).</summary>
     public event Action LanguageChanged;
@@ -65,6 +65,24 @@ public sealed class LocalizationSystem : EngineSystem
         return term;
     }
 
+    /// <summary>
+    /// The current language's text for a message written in English (the game's rules raise their refusals
+    /// in English): the term whose English text it is, else the message unchanged. The reverse table is built
+    /// once, on first use.
+    /// </summary>
+    public string TranslateEnglish(string englishText)
+    {
+        if (string.IsNullOrEmpty(englishText)) return englishText ?? "";
+        if (_byEnglish == null)
+        {
+            _byEnglish = new Dictionary<string, string>(StringComparer.Ordinal);
+            var english = English;
+            if (english != null)
+                foreach (var (term, text) in english) _byEnglish.TryAdd(text, term);
+        }
+        return _byEnglish.TryGetValue(englishText, out var key) ? Get(key) : englishText;
+    }
+
     /// <summary>Drops the loaded tables (after the files changed); the language is kept.</summary>
     public void Reload()
     {
@@ -72,6 +90,7 @@ public sealed class LocalizationSystem : EngineSystem
         _reported.Clear();
         _current = null;
         _english = null;
+        _byEnglish = null;
     }
 
     Dictionary<string, string> English => _english ??= Table(FallbackLanguage);

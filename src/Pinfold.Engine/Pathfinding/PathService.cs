@@ -202,7 +202,7 @@ public sealed class PathService : EngineSystem
         _overlayOwner.DebugOverlay += _drawDebug;
     }
 
-    static readonly Color BlockedFill = new(0.9f, 0.2f, 0.2f, 0.28f);
+    static readonly Color BlockedFill = new(0.9f, 0.15f, 0.15f, 0.35f);
     static readonly Color FloorLine = new(0.2f, 0.85f, 0.3f, 0.9f);
     static readonly Color PathLine = new(1f, 0.85f, 0.1f, 1f);
 
@@ -227,7 +227,7 @@ public sealed class PathService : EngineSystem
                     ctx.DrawTriangle(a, e, d, BlockedFill);
                 }
                 else if (g.IsWalkable(x, y))
-                    ctx.DrawLine(center + new Vector2(-half * 0.8f, -half * 0.8f), center + new Vector2(half * 0.8f, -half * 0.8f), c * 0.12f, FloorLine);
+                    ctx.DrawLine(center + new Vector2(-half * 0.8f, -half * 0.8f), center + new Vector2(half * 0.8f, -half * 0.8f), MathF.Max(c * 0.2f, 0.08f), FloorLine);
             }
         }
         for (int i = 0; i < RecentPaths; i++)
@@ -236,8 +236,8 @@ public sealed class PathService : EngineSystem
             for (int k = 0; k < path.Count; k++)
             {
                 var p = new Vector2(path[k].X, path[k].Y);
-                ctx.DrawCircle(p, c * 0.2f, PathLine);
-                if (k > 0) ctx.DrawLine(new Vector2(path[k - 1].X, path[k - 1].Y), p, c * 0.15f, PathLine);
+                ctx.DrawCircle(p, MathF.Max(c * 0.4f, 0.15f), PathLine);
+                if (k > 0) ctx.DrawLine(new Vector2(path[k - 1].X, path[k - 1].Y), p, MathF.Max(c * 0.3f, 0.1f), PathLine);
             }
         }
     }

@@ -25,6 +25,24 @@ public interface IDrawContext
     void DrawPolygonOutline(ReadOnlySpan<Vector2> points, Color color, bool closed = true);
     void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
 
+    /// <summary>
+    /// Draws a sprite through a full 2D affine map (rotation, non-uniform scale, skew, mirror) from sprite
+    /// units, the sprite's pivot at the origin, to the back end's pixels (origin top left, y down). Skeletal
+    /// attachments and screen-space views use it. A back end without it draws nothing.
+    /// </summary>
+    void DrawSpriteTransformedPixels(Sprite sprite, in Matrix3x2 spriteToPixels, Color color) { }
+
+    /// <summary>Like <see cref="DrawSpriteTransformedPixels"/>, from sprite units to world units, through the camera.</summary>
+    void DrawSpriteTransformed(Sprite sprite, in Matrix3x2 spriteToWorld, Color color)
+        => DrawSpriteTransformedPixels(sprite, spriteToWorld * WorldToPixelsMatrix(), color);
+
+    /// <summary>The affine map of <see cref="WorldToPixels"/> as a matrix.</summary>
+    Matrix3x2 WorldToPixelsMatrix()
+    {
+        Vector2 o = WorldToPixels(Vector2.Zero), x = WorldToPixels(Vector2.UnitX) - o, y = WorldToPixels(Vector2.UnitY) - o;
+        return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+    }
+
     // ---- screen space (the interface) ----
 
     /// <summary>Draws an interface image; a null sprite draws a plain rectangle of the colour.</summary>

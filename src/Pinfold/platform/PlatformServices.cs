@@ -9,6 +9,7 @@ public static class PlatformServices
     static ISaveStorage _saveStorage;
     static IClock _clock;
     static IDevice _device;
+    static ILocalization _localization;
 
     public static ISaveStorage SaveStorage
     {
@@ -28,11 +29,18 @@ public static class PlatformServices
         set => _device = value;
     }
 
+    public static ILocalization Localization
+    {
+        get => _localization ??= new EngineLocalization();
+        set => _localization = value;
+    }
+
     /// <summary>Back to the desktop implementations.</summary>
     public static void Reset()
     {
         _saveStorage = null;
         _clock = null;
         _device = null;
+        _localization = null;
     }
 }

@@ -367,6 +367,48 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     public void ClearScreenClip() => Raylib.EndScissorMode();
 
+    public Matrix3x2 WorldToPixelsMatrix()
+        => new(_ppu, 0, 0, -_ppu, Screen.Width * 0.5f - _camPos.X * _ppu, Screen.Height * 0.5f + _camPos.Y * _ppu);
+
+    public void DrawSpriteTransformed(Sprite sprite, in Matrix3x2 spriteToWorld, Color color)
+        => DrawSpriteTransformedPixels(sprite, spriteToWorld * WorldToPixelsMatrix(), color);
+
+    /// <summary>One textured quad through rlgl: DrawTexturePro cannot skew, which bones with non-uniform scale need.</summary>
+    public void DrawSpriteTransformedPixels(Sprite sprite, in Matrix3x2 m, Color color)
+    {
+        if (!TryTexture(sprite, out var tex)) return;
+        var size = sprite.Size;
+        float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
+        var bl = Vector2.Transform(new Vector2(x0, y0), m);
+        var br = Vector2.Transform(new Vector2(x1, y0), m);
+        var tr = Vector2.Transform(new Vector2(x1, y1), m);
+        var tl = Vector2.Transform(new Vector2(x0, y1), m);
+        var (r, g, b, a) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        // Counter-clockwise on screen whatever the map's handedness: a mirrored map reverses the order.
+        float cross = (br.X - bl.X) * (tl.Y - bl.Y) - (br.Y - bl.Y) * (tl.X - bl.X);
+        if (cross < 0)
+        {
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void Shutdown()
     {
         foreach (var t in _uploaded) Raylib.UnloadTexture(t);

@@ -1,0 +1,41 @@
+namespace Pinfold.Engine;
+
+/// <summary>
+/// A look of a skeleton: which picture each (slot, attachment name) shows, the palette its vector drawings
+/// were painted with, and setup tints per slot. A named skin holds its own attachments plus, painted with
+/// its palette, every attachment of the "default" skin it does not replace, so lookups never fall back.
+/// Lookup is an array index by slot and attachment name id.
+/// </summary>
+public sealed class Skin
+{
+    public string Name { get; internal set; }
+    /// <summary>Palette: the colours "$name" stands for in this skin's drawings.</summary>
+    public IReadOnlyDictionary<string, Color> Colors { get; internal set; }
+
+    internal SkeletonAttachment[][] table;
+    internal Color?[] slotColors;
+
+    /// <summary>The attachment for a slot and attachment name id, or null.</summary>
+    public SkeletonAttachment GetAttachment(int slotIndex, int attachmentId)
+    {
+        if (attachmentId < 0) return null;
+        var row = table[slotIndex];
+        return row != null && attachmentId < row.Length ? row[attachmentId] : null;
+    }
+
+    /// <summary>The tint this skin gives a slot in the setup pose, or null for the slot's own.</summary>
+    public Color? GetSlotColor(int slotIndex) => slotColors[slotIndex];
+
+    public int AttachmentCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var row in table)
+                if (row != null) foreach (var a in row) if (a != null) n++;
+            return n;
+        }
+    }
+
+    public override string ToString() => Name;
+}

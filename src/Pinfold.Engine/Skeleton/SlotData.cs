@@ -1,0 +1,17 @@
+namespace Pinfold.Engine;
+
+/// <summary>
+/// A slot of a skeleton's setup: a place on a bone where one attachment is drawn. Slots are drawn in the
+/// order they are listed (first at the back). <see cref="AttachmentId"/> is the setup attachment, -1 for none.
+/// </summary>
+public sealed class SlotData
+{
+    public int Index { get; internal set; }
+    public string Name { get; internal set; }
+    public BoneData Bone { get; internal set; }
+    public Color Color { get; internal set; } = Color.White;
+    public string AttachmentName { get; internal set; }
+    public int AttachmentId { get; internal set; } = -1;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Pinfold.Engine;
+
+namespace Game.UI;
+
+/// <summary>
+/// A one-line message ("Not enough gold!!", "Video not available!") that closes itself after 1 s of real
+/// time, paused game or not. A second message while one is shown replaces the text and restarts the second.
+/// </summary>
+public class PopupNotification : BasePopup
+{
+    public static PopupNotification Instance;
+
+    /// <summary>Seconds of real time the message stays.</summary>
+    const float ShowSeconds = 1f;
+
+    public string content;
+    public Text txtContent;
+
+    Routine _autoClose;
+
+    public static void Show(string _content)
+    {
+        if (!Instance.IsAlive())
+            Instance = PopupManager.Instance.CreatePopup(nameof(PopupNotification)).GetComponent<PopupNotification>();
+        Instance.content = _content;
+        Instance.GameObject.SetActive(true);
+        Instance.Init();
+    }
+
+    public static void Dismiss()
+    {
+        if (!Instance.IsAlive()) { Instance = null; return; }
+        var popup = Instance;
+        Instance = null;
+        popup.Hide();
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        StopAutoClose();
+        if (txtContent != null) txtContent.Value = content;
+        if (GameObject.ActiveInHierarchy) _autoClose = StartCoroutine(AutoClose());
+        else Dismiss();
+    }
+
+    IEnumerator AutoClose()
+    {
+        yield return Helper.WaitRealTime(ShowSeconds);
+        _autoClose = null;
+        // Only this popup's own showing closes it (a stale routine must not close a newer message).
+        if (Instance == this) Dismiss();
+    }
+
+    void StopAutoClose()
+    {
+        if (_autoClose != null) StopCoroutine(_autoClose);
+        _autoClose = null;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAutoClose();
+    }
+
+    public void ButtonOk() => Dismiss();
+}
