@@ -22,6 +22,8 @@ public class UILoading : Behaviour
     {
         if (character != null && point_1 != null && point_2 != null)
         {
+            // A screen shown this frame has not been laid out yet; its points' world positions are read now.
+            Engine.Current.GetSystem<UISystem>().Layout();
             var p = character.Position;
             character.Position = new Vector3(point_1.Position.X, p.Y, 0);
             character.MoveXTo(point_2.Position.X, duration).SetEase(Ease.Linear);
