@@ -21,6 +21,7 @@ public sealed class TestEngine : IDisposable
         }
         Settings.Reload();
         Layers.Reload();
+        SortingLayers.Reload(); // a test that used other settings must not leave its sorting layers behind
         Log.Echo = false;
         Log.Reset();
         Engine = new Engine();
