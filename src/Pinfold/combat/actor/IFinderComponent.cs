@@ -1,0 +1,6 @@
+namespace Game.Combat;
+
+public interface IFinderComponent
+{
+    IActor Target { set; get; }
+}

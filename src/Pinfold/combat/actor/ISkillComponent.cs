@@ -1,0 +1,6 @@
+namespace Game.Combat;
+
+public interface ISkillComponent
+{
+    bool IsBusy { get; }
+}

@@ -1,0 +1,6 @@
+namespace Game.Combat;
+
+/// <summary>"Locked" status marker.</summary>
+public class Lock : BaseStatus
+{
+}

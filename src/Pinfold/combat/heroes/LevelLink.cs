@@ -1,0 +1,38 @@
+using System.Numerics;
+using Pinfold.Engine;
+
+/// <summary>
+/// The two calls the actors make into the level play scene: ending the level and the fireworks effect.
+/// Kept in one place so the actors need not know whether the play scene's controller is present (a
+/// bare test scene has none). <see cref="GameOverCount"/> counts the ends asked for in this engine, for
+/// scenes without a controller.
+/// </summary>
+public static class LevelLink
+{
+    [ThreadStatic] static Pinfold.Engine.Engine _countedIn;
+    [ThreadStatic] static int _count;
+    [ThreadStatic] static bool _lastWin;
+
+    /// <summary>Ends asked for since the current engine started (the controller itself acts only on the first).</summary>
+    public static int GameOverCount => _countedIn == Pinfold.Engine.Engine.Current ? _count : 0;
+
+    /// <summary>Whether the last end asked for was a win.</summary>
+    public static bool LastWin => GameOverCount > 0 && _lastWin;
+
+    public static void ShowGameOver(bool isWin, Transform tfHero)
+    {
+        if (_countedIn != Pinfold.Engine.Engine.Current)
+        {
+            _countedIn = Pinfold.Engine.Engine.Current;
+            _count = 0;
+        }
+        _count++;
+        _lastWin = isWin;
+        // The level controller joins here when the play scene has one.
+    }
+
+    /// <summary>Fireworks at a world position; the effect spawner joins here when the game has one.</summary>
+    public static void SpawnEffectFireWork(Vector3 position)
+    {
+    }
+}
