@@ -247,7 +247,7 @@ public sealed class ContentLoader
 
     // ---- building ---------------------------------------------------------------------------------
 
-    internal GameObject Instantiate(Prefab prefab, Transform parent, Vector3? position)
+    internal GameObject Instantiate(Prefab prefab, Transform parent, Vector3? position, IDictionary<string, GameObject> ids = null)
     {
         var ctx = new BuildContext(this, prefab);
         var scope = new Scope(prefab.File);
@@ -264,6 +264,8 @@ public sealed class ContentLoader
             if (root != null) _engine.World.DestroyNow(root);
             throw;
         }
+        if (ids != null)
+            foreach (var (id, go) in scope.Ids) ids[id] = go;
         root.FinishConstruction();
         return root;
     }

@@ -51,6 +51,11 @@ public abstract class EngineObject
     /// <summary>Builds a copy of the template at a world position.</summary>
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Transform parent = null)
         => Engine.Current.Content.Instantiate(prefab, parent, position);
+
+    /// <summary>Builds a copy of the template at a world position and fills <paramref name="ids"/> with the objects
+    /// that carry an "id" in the template's own file (not those inside the prefabs it uses), by id.</summary>
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, IDictionary<string, GameObject> ids, Transform parent = null)
+        => Engine.Current.Content.Instantiate(prefab, parent, position, ids);
 }
 
 public static class EngineObjectExtensions

@@ -11,10 +11,7 @@ public static class GameLauncher
     /// <summary>Options whose subsystem is not in this build yet, with what to say about them.</summary>
     static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
     {
-        (o => o.Level.HasValue, "--level"),
-        (o => o.Map.HasValue, "--map"),
         (o => o.Minigame, "--minigame"),
-        (o => o.Play, "--play"),
         (o => o.Ads != null, "--ads"),
     };
 
@@ -52,6 +49,13 @@ public static class GameLauncher
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
         string first = options.Scene ?? StartScene(engine);
+        if (options.Level.HasValue || options.Map.HasValue)
+        {
+            var manager = Game.Data.GameManager.Instance;
+            manager.currentLevel = options.Level ?? options.Map.Value;
+            manager.mapOverride = options.Map ?? 0;
+            first = SceneKeys.GamePlay;
+        }
         if (!engine.Scenes.Exists(first))
         {
             Console.Error.WriteLine($"pinfold: there is no scene \"{first}\" (content/Scenes/{first}.json)");
@@ -60,12 +64,24 @@ public static class GameLauncher
         engine.Scenes.LoadScene(first);
 
         var limits = new RunLimits { Frames = options.Frames, Seconds = options.Seconds };
+        SolutionPlayer player = null;
+        if (options.Play)
+        {
+            player = new GameObject("Solution").AddComponent<SolutionPlayer>();
+            // Headless, the run ends with the outcome; in the window it plays on until closed or the time is up.
+            if (options.Headless) limits.StopWhen = () => player.Done;
+        }
         int code;
         if (options.Headless) code = new HeadlessHost().Run(engine, limits);
         else
         {
             var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
             code = host.Run(engine, limits);
+        }
+        if (player != null)
+        {
+            Console.WriteLine(player.ResultLine);
+            if (options.Headless && code == 0) code = player.Succeeded ? 0 : 1;
         }
         Log.CloseFiles();
         return code;

@@ -1,0 +1,72 @@
+using Pinfold.Engine;
+using Pinfold.Tests.Flow;
+
+namespace Pinfold.Tests.Level;
+
+public class LevelPieceTests
+{
+    public static IEnumerable<object[]> Maps()
+    {
+        string dir = Path.Combine(ContentPaths.Resolve("Levels"));
+        foreach (var f in Directory.GetFiles(dir, "Level_*.json").OrderBy(f => f))
+            yield return new object[] { int.Parse(Path.GetFileNameWithoutExtension(f)["Level_".Length..]) };
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_piece_plays_its_recorded_solution_to_its_outcome(int map)
+    {
+        using var t = new GameTestEngine();
+        var mode = PlayHelpers.OpenMap(t, map);
+        Assert.Equal(map, mode.MapNumber);
+        var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
+        Assert.True(t.RunUntil(() => player.Done, 60), $"map {map} did not finish");
+        Assert.True(player.Succeeded, $"map {map}: {player.ResultLine}, expected {player.Solution?.outcome}");
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void Pulling_the_pins_of_level_2_in_the_wrong_order_leaves_it_unfinished()
+    {
+        using var t = new GameTestEngine();
+        var mode = PlayHelpers.OpenMap(t, 2);
+        var holder = PlayHelpers.Pin<Stick_Left>(mode, "holder");
+        PlayHelpers.Tap(t, PlayHelpers.TouchPoint(holder));
+        t.Seconds(1.5f);
+        Assert.False(holder.IsOut);
+        Assert.False(holder.isMoving);
+    }
+
+    [Theory]
+    [InlineData("""{ "outcome": "pulled" }""", "\"solution\"")]
+    [InlineData("""{ "outcome": "won", "solution": [] }""", "outcome \"won\"")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "pull": "a" } ] }""", "solution[0]: \"at\"")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "pull": "a", "tap": "b" } ] }""", "exactly one of")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "swipe": [[0, 0]] } ] }""", "at least two")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "pull": "a", "speed": 3 } ] }""", "unknown key \"speed\"")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": -1, "pull": "a" } ] }""", "negative")]
+    public void A_malformed_solution_is_refused_with_its_file_and_step(string root, string problem)
+    {
+        using var t = new GameTestEngine();
+        var prefab = t.Engine.Content.ParsePrefab("Levels/Bad", root.Insert(1, "\"name\": \"Bad\", "));
+        var e = Assert.Throws<FormatException>(() => LevelSolution.Read(prefab));
+        Assert.Contains("Levels/Bad.json", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Steps_are_read_in_time_order_with_their_gestures()
+    {
+        using var t = new GameTestEngine();
+        var prefab = t.Engine.Content.ParsePrefab("Levels/Ok", """
+            { "name": "Ok", "outcome": "win", "solution": [
+                { "at": 2, "swipe": [[0, 0], [3, 4]], "duration": 0.5 },
+                { "at": 0.5, "pull": "a", "point": [1, 2], "hold": 0.2 } ] }
+            """);
+        var s = LevelSolution.Read(prefab);
+        Assert.Equal(new[] { SolutionStepKind.Pull, SolutionStepKind.Swipe }, s.steps.Select(x => x.kind));
+        Assert.Equal(new System.Numerics.Vector2(1, 2), s.steps[0].point);
+        Assert.Equal(0.2f, s.steps[0].hold);
+        Assert.Equal(2, s.steps[1].points.Count);
+    }
+}
