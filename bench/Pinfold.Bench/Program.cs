@@ -20,7 +20,9 @@ static class Program
             case "tweens": TweenBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
             case "pathfinding": PathBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding"); return 2;
+            case "ui": UiBench.Run(); return 0;
+            case "skeleton": SkeletonBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding | ui | skeleton"); return 2;
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed class TestEngine : IDisposable
         }
         Settings.Reload();
         Layers.Reload();
+        SortingLayers.Reload(); // cached from whichever content folder read it first
         Log.Echo = false;
         Log.Reset();
         Engine = new Engine();

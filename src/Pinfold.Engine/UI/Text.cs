@@ -121,16 +121,19 @@ public sealed class Text : Graphic
         for (int k = 0; k < ring.Length; k++) ctx.DrawScreenText(font, line, at + ring[k] * width, size, spacing, color);
     }
 
+    // Its own method: a lambda capturing a parameter allocates its closure on every call of the enclosing method.
+    Func<string, float, float> MakeMeasure(IDrawContext ctx)
+    {
+        _measureCtx = ctx;
+        return (t, size) => ctx.MeasureText(Font, t, size, CharacterSpacing).X;
+    }
+
     void EnsureLayout(IDrawContext ctx, Font font, float width, float height)
     {
         if (ReferenceEquals(_laidText, _value) && _laidFont == font && _laidSize == FontSize && _laidWidth == width && _laidHeight == height
             && _laidWrap == Wrap && _laidFit == BestFit && _laidSpacing == CharacterSpacing && _laidLine == LineSpacing && _laidMin == MinFontSize)
             return;
-        if (_measure == null || _measureCtx != ctx)
-        {
-            _measureCtx = ctx;
-            _measure = (t, size) => ctx.MeasureText(Font, t, size, CharacterSpacing).X;
-        }
+        if (_measure == null || _measureCtx != ctx) _measure = MakeMeasure(ctx);
         _layout.Build(_value, FontSize, width, height, Wrap, BestFit, MinFontSize, LineSpacing, _measure);
         _laidText = _value; _laidFont = font; _laidSize = FontSize; _laidWidth = width; _laidHeight = height;
         _laidWrap = Wrap; _laidFit = BestFit; _laidSpacing = CharacterSpacing; _laidLine = LineSpacing; _laidMin = MinFontSize;

@@ -8,7 +8,7 @@ public class FluidSampleSceneTests
     static GameObject Named(string name)
     {
         foreach (Transform t in EngineObject.FindObjectsOfType<Transform>()) if (t.GameObject.Name == name) return t.GameObject;
-        throw new InvalidOperationException(name + " is not in the scene");
+        throw new InvalidOperationException(name + " is not in the scene; " + string.Join(" / ", Log.Errors));
     }
 
     static Vector2 Pos(GameObject go) => new(go.Transform.Position.X, go.Transform.Position.Y);

@@ -42,7 +42,9 @@ public class SceneFlowTests
 
         // Start, pressed through the input path, opens the saved level behind the cover.
         t.Frames(1); // laid out
-        var start = t.Engine.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "Menu Canvas").Transform.Find("Start");
+        // The menu uncovers in 1 s; the cover catches touches until it has gone.
+        Assert.True(t.RunUntil(() => !Game.UI.PopupGameTransition.Instance.IsAlive(), 1.1f));
+        var start = t.Engine.Scenes.ActiveScene.RootObjects.Single(r => r.Name == "Menu Canvas").Transform.Find("Safe/StartPulse/ButtonStart");
         float pressed = t.Engine.Time.UnscaledTime;
         Click(t, start);
         Assert.True(LoadSeneManager.Instance.IsChanging);
@@ -72,18 +74,22 @@ public class SceneFlowTests
         Assert.Equal(1, updates.Count);
 
         // Paused (time scale 0), home: the cover runs on real time, so the change completes; a quick second
-        // change during it is ignored.
-        GameManager.Instance.ChangeTimeScale(0);
+        // change during it is ignored. The pause popup dies with the play scene and time runs again.
+        Game.UI.PopupPause.Show();
         Assert.Equal(0, t.Engine.Time.TimeScale);
-        LoadSeneManager.Instance.LoadSceneMenu();
-        t.Frames(2);
+        t.Seconds(0.4f); // its pop-in plays on real time
+        Click(t, Game.UI.PopupPause.Instance.Transform.Find("Bg/ButtonHome"));
+        Assert.True(LoadSeneManager.Instance.IsChanging);
+        t.Frames(1);
         LoadSeneManager.Instance.LoadSceneGamePlayDefault();
+        Assert.Equal(0, t.Engine.Time.TimeScale);
         UntilScene(t, SceneKeys.Main, 2);
-        Assert.Equal(0, t.Engine.Time.TimeScale); // putting it back is the pause popup's part, on its destruction
-        GameManager.Instance.ChangeTimeScale(1);
+        t.Frames(1);
+        Assert.Equal(1, t.Engine.Time.TimeScale);
         t.Seconds(2);
         Assert.Equal(SceneKeys.Main, Active(t));
         Assert.False(LoadSeneManager.Instance.IsChanging);
+        Assert.NotNull(Pinfold.Engine.EngineObject.FindObjectOfType<Game.UI.GameUI_Menu>());
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using Pinfold.Engine;
+
+namespace Game.UI;
+
+/// <summary>
+/// The menu scene's controller: uncovers the screen after a scene change, shows the player's progress and offers
+/// Start, the stage list, the heroes collection and the settings.
+/// </summary>
+public class GameUI_Menu : Behaviour
+{
+    /// <summary>Term shown when a popup that is not in this build yet is asked for.</summary>
+    public const string comingSoonTerm = "notice/i2_coming_soon";
+
+    /// <summary>Progress label: "Level 13/120", or the random-level text once every level is won.</summary>
+    public Text txtLevel;
+
+    protected override void Start()
+    {
+        PopupGameTransition.Show(false, 1, PopupGameTransition.Dismiss);
+        int level = MenuProgress.SavedLevel;
+        int count = MenuProgress.LevelCount;
+        if (txtLevel == null) return;
+        txtLevel.Value = MenuProgress.AllWon(level, count)
+            ? LocalizationManager.GetTranslation("all/i2_random")
+            // The level term receives the whole fraction as its one argument ("Level {0}" -> "Level 13/120").
+            : string.Format(LocalizationManager.GetTranslation("all/i2_level"), string.Format(StrKeys.times, level, count));
+    }
+
+    public void ButtonStart()
+    {
+        int level = MenuProgress.SavedLevel;
+        if (MenuProgress.AllWon(level, MenuProgress.LevelCount)) PopupRandomLevel.Show(PopupRandomLevel.RandomLevelCallback());
+        else MenuProgress.Play(level);
+    }
+
+    public void ButtonSelectLevel() => PopupStage.Show();
+
+    /// <summary>The heroes collection. Until its popup is part of the build, a notice says it is coming.</summary>
+    public void ButtonSkin() => ComingSoon();
+
+    /// <summary>The settings. Until its popup is part of the build, a notice says it is coming.</summary>
+    public void ButtonSetting() => ComingSoon();
+
+    static void ComingSoon() => PopupNotification.Show(LocalizationManager.GetTranslation(comingSoonTerm));
+}

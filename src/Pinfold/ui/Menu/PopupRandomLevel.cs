@@ -1,0 +1,51 @@
+using Game.Data;
+using Pinfold.Engine;
+
+namespace Game.UI;
+
+/// <summary>
+/// Offered once every level has been won: plays a random level. Its callers (the menu's Start, a stage entry
+/// past the last level, the win popup's Next and the lose popup's skip) pass <see cref="RandomLevelCallback"/>.
+/// </summary>
+public class PopupRandomLevel : BasePopup
+{
+    public static PopupRandomLevel Instance;
+
+    /// <summary>Run by the random-level button; it changes the scene, so the popup is not dismissed.</summary>
+    public Action callback;
+
+    public static void Show(Action _callback)
+    {
+        if (!Instance.IsAlive())
+            Instance = PopupManager.Instance.CreatePopup(nameof(PopupRandomLevel)).GetComponent<PopupRandomLevel>();
+        Instance.callback = _callback;
+        Instance.GameObject.SetActive(true);
+        Instance.Init();
+    }
+
+    public static void Dismiss()
+    {
+        if (!Instance.IsAlive()) { Instance = null; return; }
+        var popup = Instance;
+        Instance = null;
+        popup.Hide();
+    }
+
+    /// <summary>
+    /// The action every caller passes: it plays a level drawn uniformly from 1 to the level count (taken now, when
+    /// the callback is built), which may be the level just played.
+    /// </summary>
+    public static Action RandomLevelCallback()
+    {
+        int count = MenuProgress.LevelCount;
+        return () =>
+        {
+            GameManager.Instance.currentLevel = Helper.rng.Next(1, Math.Max(count, 1) + 1);
+            LoadSeneManager.Instance.LoadSceneGamePlayDefault();
+        };
+    }
+
+    public void ButtonRandomLevel() => callback?.Invoke();
+
+    public void ButtonClose() => Dismiss();
+}
