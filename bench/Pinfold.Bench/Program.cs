@@ -22,7 +22,8 @@ static class Program
             case "physics": PhysicsBench.Run(); return 0;
             case "pathfinding": PathBench.Run(); return 0;
             case "ui": UiBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui"); return 2;
+            case "skeleton": SkeletonBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton"); return 2;
         }
     }
 }

@@ -698,12 +698,12 @@ def hero_animations():
         face = {"eyes": {"attachment": att_keys((0, "eyes_wide"), (0.35, "eyes_x"))}, "mouth": {"attachment": att_keys((0, "mouth_o"), (0.35, "mouth_sad"))}}
         if hold:
             face["weapon"] = {"attachment": att_keys((0, "weapon"), (0.3, None))}
-        down = {"root": {"r": -88, "x": 1.1, "y": 0.55}, "arm_front": {"r": -60}, "arm_back": {"r": 40}, "leg_front": {"r": -20}, "leg_back": {"r": 15}, "head": {"r": -8}}
+        down = {"root": {"r": -88, "x": -1.7, "y": 0.55}, "arm_front": {"r": -60}, "arm_back": {"r": 40}, "leg_front": {"r": -20}, "leg_back": {"r": 15}, "head": {"r": -8}}
         fall_ = animation([
             (0, {"root": {"r": 0}}),
             (0.15, {"root": {"r": 10, "y": 0.3}, "arm_front": {"r": -115}, "arm_back": {"r": 120}, "head": {"r": 10}}, "quadOut"),
-            (0.5, merge(down, {"root": {"r": -95, "x": 1.1, "y": 0.45}}), "quadIn"),
-            (0.65, merge(down, {"root": {"r": -86, "x": 1.1, "y": 0.62}}), "quadOut"),
+            (0.5, merge(down, {"root": {"r": -95, "x": -1.7, "y": 0.45}}), "quadIn"),
+            (0.65, merge(down, {"root": {"r": -86, "x": -1.7, "y": 0.62}}), "quadOut"),
             (0.8, down),
         ], slots=dict(face, shadow={"color": col_keys((0, "#FFFFFF"), (0.5, "#FFFFFF00"))}))
         lie = animation([(0, down), (0.5, merge(down, {"head": {"r": -10}})), (1.0, down)],
@@ -854,9 +854,9 @@ def girl_animations():
               "fx": {"attachment": att_keys((0, "heart"))}})
     A["win"]["bones"]["fx"] = {"scale": [{"time": 0, "x": 1, "y": 1}, {"time": 0.25, "x": 1.2, "y": 1.2, "curve": "sineInOut"},
                                          {"time": 0.5, "x": 1, "y": 1}, {"time": 0.7, "x": 1, "y": 1}]}
-    down = {"root": {"r": -88, "x": 1.0, "y": 0.5}, "arm_front": {"r": -50}, "arm_back": {"r": 40}, "hair_tail": {"r": 40}}
+    down = {"root": {"r": -88, "x": -1.5, "y": 0.5}, "arm_front": {"r": -50}, "arm_back": {"r": 40}, "hair_tail": {"r": 40}}
     A["die"] = animation([(0, {}), (0.15, {"root": {"r": 8, "y": 0.25}, "arm_front": {"r": -120}, "arm_back": {"r": 120}}, "quadOut"),
-                          (0.5, merge(down, {"root": {"r": -95, "x": 1.0, "y": 0.42}}), "quadIn"), (0.7, down)],
+                          (0.5, merge(down, {"root": {"r": -95, "x": -1.5, "y": 0.42}}), "quadIn"), (0.7, down)],
                          slots={"eyes": {"attachment": att_keys((0, "eyes_wide"), (0.35, "eyes_x"))},
                                 "mouth": {"attachment": att_keys((0, "mouth_o"), (0.35, "mouth_sad"))},
                                 "shadow": {"color": col_keys((0, "#FFFFFF"), (0.5, "#FFFFFF00"))}})
@@ -878,6 +878,32 @@ def write(rel, data):
     print("wrote", os.path.relpath(path, ROOT))
 
 
+POSES = [
+    # (skeleton, animation, seconds): frozen moments for reviewing the rigs in one screenshot.
+    ("heroes/hero_0", "weapon/w indle", 0), ("heroes/hero_0", "weapon/w atk", 0.2), ("heroes/hero_0", "weapon/w atk", 0.3),
+    ("heroes/hero_0", "weapon/w atk", 0.4), ("heroes/hero_1", "run", 0), ("heroes/hero_1", "run", 0.125),
+    ("heroes/hero_2", "fall", 0.1), ("heroes/hero_3", "open", 0.5), ("heroes/hero_4", "win", 0.45),
+    ("heroes/hero_5", "weapon/w win2", 0.2), ("heroes/hero_6", "die", 0.5), ("heroes/hero_6", "die2", 0.5),
+    ("girl", "idle", 0), ("girl", "open", 0.6), ("girl", "win", 0.25), ("girl", "die2", 0.5),
+]
+
+
+def poses_scene():
+    cols, rows = 4, (len(POSES) + 3) // 4
+    children = [{"name": "Main Camera", "tag": "MainCamera", "pos": [0, 0, -10],
+                 "components": [{"type": "Camera", "OrthographicSize": 12, "BackgroundColor": "#8FD3F4"}]}]
+    for i, (skel, anim, t) in enumerate(POSES):
+        c, r = i % cols, i // cols
+        x = -6.75 + 13.5 / cols * (c + 0.5)
+        y = 12 - 24 / rows * (r + 1) + 1.2
+        children.append({"name": f"{skel.split('/')[-1]} {anim} {t}s", "pos": [round(x, 3), round(y, 3)], "scale": [0.62, 0.62, 1],
+                         "components": [{"type": "SkeletonAnimator", "SkeletonData": {"asset": "Anims/" + skel}, "AnimationName": anim,
+                                         "Loop": False, "StartTime": t, "TimeScale": 0, "SortingLayerName": "Actors"}]})
+    return {"name": "SkeletonPoses",
+            "description": "Frozen moments of the hero looks and the girl (animation and time per object), for reviewing the rigs.",
+            "children": children}
+
+
 def main():
     base = hero_base()
     write("heroes/hero_base.json", base)
@@ -887,6 +913,11 @@ def main():
         d = {"extends": "Anims/heroes/hero_base", "name": name, "skin": name, "skins": {name: skin}}
         write(f"heroes/hero_{i}.json", d)
     write("girl.json", girl())
+    path = os.path.join(ROOT, "content", "Scenes", "Samples", "SkeletonPoses.json")
+    with open(path, "w") as f:
+        json.dump(poses_scene(), f, indent=1)
+        f.write("\n")
+    print("wrote", os.path.relpath(path, ROOT))
 
 
 if __name__ == "__main__":

@@ -12,7 +12,14 @@ public static class ContentPaths
     public static string Root
     {
         get => _root ??= Find();
-        set => _root = value;
+        set
+        {
+            _root = value;
+            // Everything read from the old folder is stale now.
+            Settings.Reload();
+            Layers.Reload();
+            SortingLayers.Reload();
+        }
     }
 
     /// <summary>Full path of a content file given its name relative to the content root.</summary>

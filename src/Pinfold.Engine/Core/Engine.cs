@@ -49,6 +49,7 @@ public sealed class Engine : IDisposable
         _threadCurrent = this;
         _global = this;
         Application.QuitRequested = false;
+        Layers.Reload(); // run-time changes to the collision matrix belong to one run
     }
 
     /// <summary>The system of type T, created and registered on first request.</summary>

@@ -92,7 +92,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         var g = Gravity;
         float teleport = KinematicTeleportDistance;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, g, teleport);
-        for (int i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         Flush();
 
         int n = Math.Max(1, SubSteps);
@@ -116,7 +115,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         AetherWorld.Clear();
     }
 
-    /// <summary>Builds what is pending (colliders enabled or changed, masses, joints). Steps and queries call it.</summary>
+    /// <summary>
+    /// Builds what is pending (colliders enabled or changed, masses, joints) and moves static colliders whose
+    /// objects were moved by code. Steps, queries and <see cref="Physics2D.SyncTransforms"/> call it.
+    /// </summary>
     public void Flush()
     {
         if (AetherWorld.IsLocked) return;
@@ -125,6 +127,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             _matrixVersion = Layers.MatrixVersion;
             for (int i = 0; i < _colliders.Count; i++) _colliders[i].InvokeOnLayerChanged();
         }
+        SyncStatics();
         for (int i = 0; i < _rebuild.Count; i++)
         {
             var c = _rebuild[i];
@@ -361,11 +364,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Moves every static collider whose transform changed. The changed flags are cleared only after the whole
+    /// pass: several colliders on one object (a pin's box and edge) share one transform, and each must follow it.
+    /// </summary>
+    void SyncStatics()
+    {
+        for (int i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
+        for (int i = 0; i < _staticColliders.Count; i++) _staticColliders[i].Transform.HasChanged = false;
+    }
+
     void SyncStatic(Collider2D c)
     {
         var t = c.Transform;
         if (!t.HasChanged) return;
-        t.HasChanged = false;
         if (t.LossyScale != c.builtScale) { QueueRebuild(c); return; }
         var p3 = t.Position;
         var p = new Vector2(p3.X, p3.Y);

@@ -132,3 +132,60 @@ public class AnimatorTests
         Assert.Equal(0, allocated);
     }
 }
+
+/// <summary>The interface view fits the skeleton into its rectangle.</summary>
+public class SkeletonViewTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawsInsideTheRectangleItIsGiven(bool flip)
+    {
+        using var t = new TestEngine(useRepositoryContent: true);
+        var go = new GameObject("Preview");
+        var view = go.AddComponent<SkeletonView>();
+        view.SkeletonData = t.Engine.Content.Load<SkeletonData>("Anims/heroes/hero_2");
+        view.AnimationName = "weapon/w indle";
+        view.FlipX = flip;
+        t.Frames(10, 1 / 60f);
+        var ctx = new AnimatorTestsContext();
+        view.DrawInRect(ctx, 100, 200, 300, 400);
+        Assert.True(ctx.Quads.Count > 10);
+        foreach (var (sprite, m) in ctx.Quads)
+        {
+            // The quad's centre must lie in the rectangle (the 0.9 fill leaves a margin for animated poses).
+            var size = sprite.Size;
+            var centre = System.Numerics.Vector2.Transform((new System.Numerics.Vector2(0.5f) - sprite.Pivot) * size, m);
+            Assert.InRange(centre.X, 100f, 400f);
+            Assert.InRange(centre.Y, 200f, 600f);
+        }
+        // Unscaled by default: a paused game keeps the preview moving.
+        Time.timeScale = 0;
+        float before = view.AnimationState.GetCurrent(0).TrackTime;
+        t.Frames(10, 1 / 60f);
+        Assert.True(view.AnimationState.GetCurrent(0).TrackTime > before);
+    }
+
+    sealed class AnimatorTestsContext : IDrawContext
+    {
+        public readonly List<(Sprite, System.Numerics.Matrix3x2)> Quads = new();
+        public Camera Camera => null;
+        public float PixelsPerUnit => 1;
+        public int ScreenWidth => 540;
+        public int ScreenHeight => 960;
+        public System.Numerics.Vector2 WorldToPixels(System.Numerics.Vector2 w) => w;
+        public void DrawSprite(Sprite s, Transform tr, System.Numerics.Vector2 size, Color c, bool fx, bool fy, bool sliced) { }
+        public void DrawSpriteAt(Sprite s, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float rot, Color c) { }
+        public void DrawLine(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float w, Color c) { }
+        public void DrawCircle(System.Numerics.Vector2 c, float r, Color col) { }
+        public void DrawCircleOutline(System.Numerics.Vector2 c, float r, Color col) { }
+        public void DrawPolygonOutline(ReadOnlySpan<System.Numerics.Vector2> p, Color c, bool closed = true) { }
+        public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color col) { }
+        public void DrawScreenImage(Sprite s, in ScreenImage image) { }
+        public void DrawScreenText(Font font, string text, System.Numerics.Vector2 topLeft, float size, float spacing, Color color) { }
+        public System.Numerics.Vector2 MeasureText(Font font, string text, float size, float spacing) => System.Numerics.Vector2.Zero;
+        public void SetScreenClip(float x, float y, float width, float height) { }
+        public void ClearScreenClip() { }
+        public void DrawSpriteTransformedPixels(Sprite s, in System.Numerics.Matrix3x2 m, Color c) => Quads.Add((s, m));
+    }
+}

@@ -75,3 +75,49 @@ public class SkinTests
         Assert.Equal((255, 204, 0, 255), PixelAtOrigin(skeleton.FindSlot("body").Attachment));
     }
 }
+
+/// <summary>Attachments drawn from sprite resources, and a second track posing over the first.</summary>
+public class SpriteAttachmentAndTrackTests
+{
+    const string SpriteJson = """{ "size": [0.5, 0.5], "shapes": [ { "type": "circle", "radius": 0.2, "fill": "#00FF00" } ] }""";
+
+    [Fact]
+    public void SpriteReferencesLoadThroughTheSpriteAssets()
+    {
+        using var t = new TestEngine();
+        t.Write("Sprites/parts/glove.json", SpriteJson);
+        var json = SkeletonFixture.Json.Replace(
+            "\"fist\": { \"shapes\": [ { \"type\": \"circle\", \"radius\": 0.3, \"fill\": \"#00FF00\" } ] }",
+            "\"fist\": { \"sprite\": \"Sprites/parts/glove\", \"x\": 0.1, \"rotation\": 90 }");
+        var data = SkeletonFixture.Load(t, json: json);
+        var fist = data.FindSkin("default").GetAttachment(1, data.AttachmentId("fist"));
+        Assert.Equal("Sprites/parts/glove", fist.Sprite.Name);
+        Assert.Equal(0.5f, fist.Sprite.Size.X, 4);
+        Assert.Equal(0.1f, fist.Local.M31, 4);
+
+        var missing = json.Replace("Sprites/parts/glove", "Sprites/parts/mitten");
+        var e = Assert.Throws<ContentException>(() => SkeletonFixture.Load(t, "Anims/probe2", missing));
+        Assert.Contains("skins/default/attachments/hand/fist: sprite: sprite \"Sprites/parts/mitten\"", e.Message);
+        var both = json.Replace("\"x\": 0.1,", "\"x\": 0.1, \"shapes\": [],");
+        e = Assert.Throws<ContentException>(() => SkeletonFixture.Load(t, "Anims/probe3", both));
+        Assert.Contains("shapes: an attachment is either a \"sprite\" reference or an embedded drawing", e.Message);
+    }
+
+    [Fact]
+    public void HigherTracksPoseOverLowerOnes()
+    {
+        using var t = new TestEngine();
+        var data = SkeletonFixture.Load(t);
+        var skeleton = new Pinfold.Engine.Skeleton(data);
+        var state = new AnimationState(data);
+        state.SetAnimation(0, "swing", true);
+        state.SetAnimation(1, "grab", false);
+        state.Update(0.25f);
+        state.Apply(skeleton);
+        Assert.Equal(22.5f, skeleton.FindBone("arm").Rotation, 3);      // track 0
+        Assert.Equal("fist", skeleton.FindSlot("hand").Attachment.Name); // track 1
+        state.ClearTrack(1);
+        state.Apply(skeleton);
+        Assert.Equal("dot", skeleton.FindSlot("hand").Attachment.Name);
+    }
+}

@@ -128,8 +128,27 @@ public class OutcomeTests
         Server.Get<OnHeroIDChanged>().Dispatch(3);
         Assert.Equal(3, hero.heroID);
         Assert.Same(Resources.Load<SkeletonData>("Anims/heroes/hero_3"), animator.SkeletonData);
+        Assert.Equal("pirate", animator.Skeleton.Skin.Name); // the hero's own look, from the hero database
         Assert.Equal(hero.AnimComponent.Sword_Win, animator.AnimationState.GetCurrent(0).Name);
         t.Seconds(3); // Sword_Win completes on the new animation state and is followed by its loop
         Assert.Equal(hero.AnimComponent.Sword_Win2, animator.AnimationState.GetCurrent(0).Name);
+    }
+
+    [Fact]
+    public void Every_hero_in_the_database_has_a_rig_with_its_default_skin_and_the_animations_the_states_play()
+    {
+        using var t = new GameTestEngine();
+        var heroes = Game.Data.DataConnector.Instance.DB_Hero;
+        var names = new[] { "idle", "run", "fall", "atk", "open", "win", "win2", "die", "die2", "weapon/w indle", "weapon/w run",
+            "weapon/w fall", "weapon/w atk", "weapon/w open", "weapon/w win", "weapon/w win2", "weapon/w die", "weapon/w die2" };
+        Assert.Equal(7, heroes.Count());
+        for (int id = 0; id < heroes.Count(); id++)
+        {
+            var data = Resources.Load<SkeletonData>(string.Format(ResKeys.animHeroPath, id));
+            Assert.NotNull(data);
+            Assert.NotNull(data.FindSkin(heroes.GetModel(id).skin_default));
+            foreach (var n in names) Assert.True(data.FindAnimation(n) != null, $"hero_{id} lacks {n}");
+            Assert.True(data.Events.ContainsKey("hit"), $"hero_{id} has no hit event");
+        }
     }
 }

@@ -354,9 +354,13 @@ public abstract class HeroCombat : Actor
         if (rb != null) rb.Velocity = Vector2.Zero;
     }
 
-    /// <summary>Asks the path service to rebuild its graph from the level's current colliders.</summary>
+    /// <summary>Has the level controller's path service (the engine's own without a controller) rebuild its graph from the level's current colliders.</summary>
     protected static void RescanPaths()
     {
-        Engine.Current.GetSystem<PathService>().Rescan();
+        PathService service = GameMode.HasInstance ? GameMode.Instance.pathService : null;
+        // The pin that raised the change switched its colliders off a moment ago; the physics world
+        // applies such changes at its next step, so bring it up to date before the scan reads it.
+        Physics2D.SyncTransforms();
+        (service ?? Engine.Current.GetSystem<PathService>()).Rescan();
     }
 }

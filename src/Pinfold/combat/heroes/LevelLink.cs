@@ -2,10 +2,9 @@ using System.Numerics;
 using Pinfold.Engine;
 
 /// <summary>
-/// The two calls the actors make into the level play scene: ending the level and the fireworks effect.
-/// Kept in one place so the actors need not know whether the play scene's controller is present (a
-/// bare test scene has none). <see cref="GameOverCount"/> counts the ends asked for in this engine, for
-/// scenes without a controller.
+/// The calls the actors make into the play scene: ending the level through its controller and the
+/// fireworks effect. Kept in one place so the actors work in a scene without a controller (a bare test
+/// scene): <see cref="GameOverCount"/> counts the ends asked for in this engine either way.
 /// </summary>
 public static class LevelLink
 {
@@ -28,7 +27,7 @@ public static class LevelLink
         }
         _count++;
         _lastWin = isWin;
-        // The level controller joins here when the play scene has one.
+        if (GameMode.HasInstance) GameMode.Instance.ShowGameOver(isWin, tfHero);
     }
 
     /// <summary>Fireworks at a world position; the effect spawner joins here when the game has one.</summary>

@@ -6,7 +6,7 @@ using Pinfold.Engine;
 /// <summary>
 /// Drives the menu sample scene: sets the saved level (the setting "samples.level", else <see cref="Level"/>) and,
 /// after <see cref="ShowAfter"/> seconds of real time, opens the popup named by "samples.popup" (else
-/// <see cref="Popup"/>): PopupStage, PopupPause or PopupRandomLevel.
+/// <see cref="Popup"/>): PopupStage, PopupPause or PopupRandomLevel. "samples.language" picks the language.
 /// </summary>
 public class MenuSample : Behaviour
 {
@@ -17,6 +17,7 @@ public class MenuSample : Behaviour
 
     protected override void Awake()
     {
+        LocalizationManager.CurrentLanguage = Settings.GetString("samples.language", "English");
         // Before the menu's first frame reads the progress.
         var prefs = DataManager.Instance.GameInfoPrefs;
         if (prefs != null) prefs.level = int.TryParse(Settings.GetString("samples.level"), out int level) ? level : Level;
