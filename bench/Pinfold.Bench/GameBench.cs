@@ -54,12 +54,12 @@ static class GameBench
         foreach (int map in maps)
         {
             var f = Headless(map);
-            sim[map] = f.Median;
+            sim[map] = f.Mean;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,7:0.000} {5,7:0.000} {6,7:0.000} {7,13:0.0} {8,12:0.0} {9,9} of {10}",
                 map, f.Outcome, f.Frames, f.Objects, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
         }
         int heaviest = maps.Count == 0 ? 0 : maps.OrderByDescending(m => sim[m]).First();
-        Console.WriteLine($"heaviest level (median simulation): {heaviest}, {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.00} x the 4 ms budget");
+        Console.WriteLine($"heaviest level (mean simulation, steadier than the median at these sizes): {heaviest}, mean {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.000} x the 4 ms budget");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "play-through of {0} levels: cold {1:0.00} s, warm {2:0.00} s ({3:0.000} x the 60 s budget)", maps.Count, coldSeconds, warmSeconds, coldSeconds / 60));
 
         Console.WriteLine();
@@ -99,7 +99,7 @@ static class GameBench
         return 0;
     }
 
-    sealed record Figures(string Outcome, int Frames, int Objects, double Median, double P99, double Max,
+    sealed record Figures(string Outcome, int Frames, int Objects, double Mean, double Median, double P99, double Max,
         double MainBytesPerFrame, double AllBytesPerFrame, int AllocatingFrames, int SteadyFrames);
 
     static Figures Headless(int map)
@@ -128,7 +128,7 @@ static class GameBench
         allAtEnd = GC.GetTotalAllocatedBytes(true);
         int objects = StateHash.CountObjects(run.Engine);
         var sorted = ms.OrderBy(x => x).ToArray();
-        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
+        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, ms.Average(), Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
             steady > 0 ? (double)mainSteady / steady : 0, steady > 0 ? (double)(allAtEnd - allAtSteady) / steady : 0, allocating, steady);
     }
 
