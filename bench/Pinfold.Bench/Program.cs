@@ -22,7 +22,8 @@ static class Program
             case "pathfinding": PathBench.Run(); return 0;
             case "ui": UiBench.Run(); return 0;
             case "skeleton": SkeletonBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding | ui | skeleton"); return 2;
+            case "actors": ActorBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors"); return 2;
         }
     }
 }
