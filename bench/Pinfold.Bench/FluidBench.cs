@@ -125,6 +125,18 @@ static class FluidBench
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         }
         Array.Sort(times);
-        Console.WriteLine($"{name,-26}{workers,7}{times[steps / 2],12:F3}{times[(int)(steps * 0.99)],9:F3}{allocated / (double)steps,13:F1}   (n={solver.Count})");
+        Console.WriteLine($"{name,-26}{workers,7}{times[steps / 2],12:F3}{times[(int)(steps * 0.99)],9:F3}{allocated / (double)steps,13:F1}   (n={solver.Count}, state {StateHash(solver):X8})");
+    }
+
+    /// <summary>A hash of every position's bits in slot order: equal across worker counts, and across changes that keep the arithmetic.</summary>
+    static uint StateHash(FluidSolver solver)
+    {
+        uint h = 2166136261;
+        for (int i = 0; i < solver.Count; i++)
+        {
+            h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsX[i])) * 16777619;
+            h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsY[i])) * 16777619;
+        }
+        return h;
     }
 }
