@@ -24,7 +24,8 @@ static class Program
             case "ui": UiBench.Run(); return 0;
             case "skeleton": SkeletonBench.Run(); return 0;
             case "actors": ActorBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors"); return 2;
+            case "game": return GameBench.Run(args.Skip(1).ToArray());
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game"); return 2;
         }
     }
 }
