@@ -16,13 +16,15 @@ static class Program
         switch (what)
         {
             case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
+            case "fluid-render": return FluidRenderBench.Run();
             case "storage": StorageBench.Run(args.Skip(1).ToArray()); return 0;
             case "tweens": TweenBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
             case "pathfinding": PathBench.Run(); return 0;
             case "ui": UiBench.Run(); return 0;
             case "skeleton": SkeletonBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | tweens | physics | storage [writes] | pathfinding | ui | skeleton"); return 2;
+            case "game": return GameBench.Run(args.Skip(1).ToArray());
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | game"); return 2;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class FluidRenderer : Renderer
     public float Threshold = 0.42f;
     /// <summary>How dark the rim is, 0 (black) to 1 (no rim).</summary>
     public float EdgeShade = 0.55f;
-    /// <summary>Halo and shimmer, for lava; particles whose <see cref="FluidParticle.Glow"/> is off cast no halo.</summary>
+    /// <summary>Halo and shimmer, for lava; particles whose <see cref="FluidParticle.Glow"/> is off look darker (crust) and dim the halo near them.</summary>
     public bool Glow;
 
     protected override void Awake()

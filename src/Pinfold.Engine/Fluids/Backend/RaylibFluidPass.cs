@@ -8,8 +8,12 @@ namespace Pinfold.Engine.Fluids;
 /// The Raylib side of <see cref="FluidRenderer"/>. Splats a premultiplied radial blob per particle into a
 /// screen-sized render texture with additive blending (BlendMode.AddColors: plain Additive squares alpha),
 /// then draws that texture back into the world's target through a GLSL 330 threshold shader. The world's
-/// target is whatever framebuffer was bound when the pass began, restored afterwards. Cost is fill rate: a
-/// blob covers about (2 × BlobRadius × spacing × pixels per unit)² pixels, a few dozen at the game's scale.
+/// target is whatever framebuffer was bound when the pass began, restored afterwards. Only the particles'
+/// pixel box is shaded. Lava's halo is the field's falloff just outside the surface, drawn by the same shader
+/// (a separate pass of wide halo blobs cost 7 to 9 ms for 1,500 particles under llvmpipe); a particle whose
+/// glow is off is splatted with a darker tint, which dims the halo around it and shows it as crust.
+/// Cost (bench `fluid-render`): about 3 ms for 1,500 particles at 540 x 960 under llvmpipe, mostly per blob
+/// (about 1.7 µs each for the rasteriser's triangle set-up) rather than per pixel.
 /// </summary>
 internal static class RaylibFluidPass
 {
@@ -28,9 +32,11 @@ void main()
     vec4 s = texture(texture0, fragTexCoord);
     float a = s.a;
     float body = smoothstep(threshold - 0.03, threshold + 0.03, a);
-    if (body <= 0.0) discard;
     // Blobs are premultiplied: rgb / a is the weighted mean of the particles' own tints.
     vec3 tint = min(s.rgb / max(a, 0.001), vec3(1.0));
+    // Lava's halo is the field's own falloff outside the surface, dimmed where the tints are dark (crust).
+    float halo = glow > 0.5 ? smoothstep(0.0, threshold, a) * 0.5 * max(tint.r, max(tint.g, tint.b)) : 0.0;
+    if (body <= 0.0 && halo <= 0.004) discard;
     vec3 base = fillColor.rgb * tint;
     float inner = smoothstep(threshold + 0.03, threshold + 0.22, a);
     vec3 col = mix(base * edgeShade, base, inner);
@@ -40,9 +46,14 @@ void main()
         float wave = sin(time * 2.7 + gl_FragCoord.x * 0.045 + sin(gl_FragCoord.y * 0.06 + time * 1.3) * 2.0);
         col = mix(col, col * vec3(1.25, 1.1, 0.75) + vec3(0.08, 0.04, 0.0), (0.5 + 0.5 * wave) * 0.45 * inner);
     }
-    finalColor = vec4(col, body * fillColor.a);
+    // The body over its halo (premultiplied sum, then back to straight alpha).
+    float alpha = body + halo * (1.0 - body);
+    vec3 rgb = (col * body + fillColor.rgb * halo * (1.0 - body)) / max(alpha, 0.001);
+    finalColor = vec4(rgb, alpha * fillColor.a);
 }";
 
+    /// <summary>Tint factor of a lava particle whose glow is off.</summary>
+    static readonly Color CrustShade = new(0.55f, 0.5f, 0.5f);
     static bool _loaded, _failed;
     static Shader _shader;
     static Texture2D _blob;
@@ -114,30 +125,24 @@ void main()
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AddColors);
+        bool glow = renderer.Glow;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < particles.Count; i++)
         {
             FluidParticle p = particles[i];
             Vector2 c = ctx.WorldToPixels(p.Position);
+            if (c.X < minX) minX = c.X;
+            if (c.X > maxX) maxX = c.X;
+            if (c.Y < minY) minY = c.Y;
+            if (c.Y > maxY) maxY = c.Y;
+            Color tint = glow && !p.Glow ? p.Color * CrustShade : p.Color;
             Raylib.DrawTexturePro(_blob, src, new Rectangle(c.X - radiusPx, c.Y - radiusPx, radiusPx * 2, radiusPx * 2),
-                Vector2.Zero, 0, RaylibDrawContext.ToRaylib(p.Color.WithAlpha(1)));
+                Vector2.Zero, 0, RaylibDrawContext.ToRaylib(tint.WithAlpha(1)));
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = w, Height = h } });
-        if (renderer.Glow)
-        {
-            // Halo: wide faint blobs under the liquid, only for particles that still glow.
-            float halo = radiusPx * 2.6f;
-            RColor haloColor = RaylibDrawContext.ToRaylib(spawner.FillColor.WithAlpha(0.07f));
-            for (int i = 0; i < particles.Count; i++)
-            {
-                FluidParticle p = particles[i];
-                if (!p.Glow) continue;
-                Vector2 c = ctx.WorldToPixels(p.Position);
-                Raylib.DrawTexturePro(_blob, src, new Rectangle(c.X - halo, c.Y - halo, halo * 2, halo * 2), Vector2.Zero, 0, haloColor);
-            }
-        }
         Color fill = spawner.FillColor;
         Raylib.SetShaderValue(_shader, _locFill, new Vector4(fill.R, fill.G, fill.B, fill.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locThreshold, renderer.Threshold, ShaderUniformDataType.Float);
@@ -145,7 +150,15 @@ void main()
         Raylib.SetShaderValue(_shader, _locGlow, renderer.Glow ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        // Only the particles' box (grown by a blob) is shaded: the shader's cost is per pixel covered.
+        int x0 = Math.Clamp((int)MathF.Floor(minX - radiusPx) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(maxX + radiusPx) + 1, 0, w);
+        int y0 = Math.Clamp((int)MathF.Floor(minY - radiusPx) - 1, 0, h), y1 = Math.Clamp((int)MathF.Ceiling(maxY + radiusPx) + 1, 0, h);
+        if (x1 > x0 && y1 > y0)
+        {
+            // The render texture is stored bottom row first: screen rows y0..y1 are texture rows h-y1..h-y0, flipped.
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0),
+                Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        }
         Raylib.EndShaderMode();
     }
 }

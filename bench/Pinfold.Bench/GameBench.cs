@@ -1,0 +1,283 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Pinfold.Engine;
+using Pinfold.LevelCheck;
+using Engine = Pinfold.Engine.Engine;
+
+namespace Pinfold.Bench;
+
+/// <summary>
+/// The game's budgets, over every level piece in content/Levels (`-- game`; run under `xvfb-run -a` for the
+/// window figures):
+/// <list type="bullet">
+/// <item>headless, per level: milliseconds per frame of simulation and logic (one <c>Engine.RunFrame</c> at
+/// 1/60 s while the recorded solution plays), median, p99 and max; bytes allocated per frame in steady play
+/// (from 1.5 s, when the scene cover has gone, to the outcome), on the main thread and on all threads;</item>
+/// <item>the play-through of all levels, cold (first in the process, with JIT) and warm, in seconds;</item>
+/// <item>with a window at 540 x 960, per level, in a child process each: milliseconds of rendering per frame,
+/// synchronised with the GL (glFinish and a one-pixel read-back before the clock stops), median and p99, and
+/// the whole frame; bytes allocated per frame on the main thread;</item>
+/// <item>resident memory (VmRSS, and the peak VmHWM) after 10 s at 60 frames per second of the heaviest level;</item>
+/// <item>launch to exit of the real executable with <c>--frames 1</c> (an upper bound of the time to the first
+/// frame: it includes the quit), median of 5, headless and in the window.</item>
+/// </list>
+/// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
+/// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// </summary>
+static class GameBench
+{
+    const int SteadyFromFrame = 90;
+    const int Seed = 1;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 3 && args[0] == "--window-child")
+            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
+        Log.Echo = false;
+        Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
+        var maps = LevelRun.Maps();
+
+        var cold = Stopwatch.StartNew();
+        foreach (int map in maps) { using var r = LevelRun.Open(map, Seed); r.PlayToEnd(); }
+        double coldSeconds = cold.Elapsed.TotalSeconds;
+        var warm = Stopwatch.StartNew();
+        foreach (int map in maps) { using var r = LevelRun.Open(map, Seed); r.PlayToEnd(); }
+        double warmSeconds = warm.Elapsed.TotalSeconds;
+
+        Console.WriteLine();
+        Console.WriteLine("headless simulation + logic, ms per frame; allocation per frame in steady play");
+        Console.WriteLine("level  outcome   frames  objects  median    p99     max    B/frame main  B/frame all  frames allocating");
+        var sim = new Dictionary<int, double>();
+        foreach (int map in maps)
+        {
+            var f = Headless(map);
+            sim[map] = f.Median;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,7:0.000} {5,7:0.000} {6,7:0.000} {7,13:0.0} {8,12:0.0} {9,9} of {10}",
+                map, f.Outcome, f.Frames, f.Objects, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
+        }
+        int heaviest = maps.Count == 0 ? 0 : maps.OrderByDescending(m => sim[m]).First();
+        Console.WriteLine($"heaviest level (median simulation): {heaviest}, {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.00} x the 4 ms budget");
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "play-through of {0} levels: cold {1:0.00} s, warm {2:0.00} s ({3:0.000} x the 60 s budget)", maps.Count, coldSeconds, warmSeconds, coldSeconds / 60));
+
+        Console.WriteLine();
+        var exe = GameExecutable();
+        if (exe == null) Console.WriteLine("launch: the game executable (src/Pinfold/bin/<config>/net10.0/pinfold) is not built");
+        else
+        {
+            Console.WriteLine($"launch to exit with --frames 1 ({exe}), median of 5:");
+            Report("  headless, menu", Launch(exe, "--headless", "--frames", "1"));
+            Report($"  headless, level {heaviest}", Launch(exe, "--headless", "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+            if (WindowHost.DisplayAvailable())
+            {
+                Report("  window, menu", Launch(exe, "--frames", "1"));
+                Report($"  window, level {heaviest}", Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+            }
+        }
+
+        Console.WriteLine();
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.WriteLine("window figures: no display (run under xvfb-run -a)");
+            return 0;
+        }
+        Console.WriteLine("window 540 x 960, uncapped, GL-synchronised; ms per frame");
+        Console.WriteLine("level  frames  render median   p99    frame median   p99    B/frame main");
+        foreach (int map in maps)
+        {
+            var r = Child(map, "render");
+            if (r == null) { Console.WriteLine($"{map,5}  (child failed)"); continue; }
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,7} {2,13:0.000} {3,7:0.000} {4,13:0.000} {5,7:0.000} {6,13:0.0}",
+                map, r["frames"], D(r, "render_med"), D(r, "render_p99"), D(r, "frame_med"), D(r, "frame_p99"), D(r, "alloc")));
+        }
+        var rss = Child(heaviest, "rss");
+        if (rss != null)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames",
+                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"]));
+        return 0;
+    }
+
+    sealed record Figures(string Outcome, int Frames, int Objects, double Median, double P99, double Max,
+        double MainBytesPerFrame, double AllBytesPerFrame, int AllocatingFrames, int SteadyFrames);
+
+    static Figures Headless(int map)
+    {
+        using (var w = LevelRun.Open(map, Seed)) w.PlayToEnd();
+        using var run = LevelRun.Open(map, Seed);
+        var ms = new List<double>(4096);
+        long mainSteady = 0, allAtSteady = 0, allAtEnd = 0;
+        int allocating = 0, steady = 0;
+        while (!run.Player.Done && run.Frames < 60 * 60)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            run.Frame();
+            double elapsed = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long a = GC.GetAllocatedBytesForCurrentThread() - a0;
+            ms.Add(elapsed);
+            if (run.Frames == SteadyFromFrame) allAtSteady = GC.GetTotalAllocatedBytes(true);
+            else if (run.Frames > SteadyFromFrame)
+            {
+                steady++;
+                mainSteady += a;
+                if (a > 0) allocating++;
+            }
+        }
+        allAtEnd = GC.GetTotalAllocatedBytes(true);
+        int objects = StateHash.CountObjects(run.Engine);
+        var sorted = ms.OrderBy(x => x).ToArray();
+        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
+            steady > 0 ? (double)mainSteady / steady : 0, steady > 0 ? (double)(allAtEnd - allAtSteady) / steady : 0, allocating, steady);
+    }
+
+    // ---- the window, in a child process per level ---------------------------------------------------------
+
+    static int WindowChild(int map, bool rss)
+    {
+        Log.Echo = false;
+        using var run = LevelRun.Open(map, Seed);
+        var engine = run.Engine;
+        Application.TargetFrameRate = rss ? 60 : 0;
+        var host = new WindowHost { FixedFrameSeconds = LevelRun.FrameSeconds };
+        var render = new List<double>(4096);
+        var frame = new List<double>(4096);
+        Action wrapped = null;
+        double lastRender = 0;
+        long lastStop = 0, allocAt = 0, allocSteady = 0;
+        int frames = 0, after = 0, steady = 0;
+        var wall = Stopwatch.StartNew();
+        string memory = "";
+        var limits = new RunLimits
+        {
+            StopWhen = () =>
+            {
+                frames++;
+                long now = Stopwatch.GetTimestamp();
+                long alloc = GC.GetAllocatedBytesForCurrentThread();
+                if (frames > SteadyFromFrame && wrapped != null)
+                {
+                    render.Add(lastRender);
+                    frame.Add(Stopwatch.GetElapsedTime(lastStop, now).TotalMilliseconds);
+                    if (!run.Player.Done) { allocSteady += alloc - allocAt; steady++; }
+                }
+                if (engine.Renderer != null && engine.Renderer != wrapped)
+                {
+                    var inner = engine.Renderer;
+                    wrapped = () =>
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        inner();
+                        Gl.Sync();
+                        lastRender = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    };
+                    engine.Renderer = wrapped;
+                }
+                if (run.Player.Done) after++;
+                bool stop = rss ? wall.Elapsed.TotalSeconds >= 10 : (after >= 30 && frames > SteadyFromFrame + 60) || frames > 60 * 60;
+                if (stop) memory = Memory();
+                lastStop = Stopwatch.GetTimestamp();
+                allocAt = GC.GetAllocatedBytesForCurrentThread();
+                return stop;
+            }
+        };
+        host.Run(engine, limits);
+        var r = render.OrderBy(x => x).ToArray();
+        var f = frame.OrderBy(x => x).ToArray();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT frames={0} render_med={1} render_p99={2} frame_med={3} frame_p99={4} alloc={5} {6}",
+            frames, Pct(r, 0.5), Pct(r, 0.99), Pct(f, 0.5), Pct(f, 0.99), steady > 0 ? (double)allocSteady / steady : 0, memory));
+        return 0;
+    }
+
+    /// <summary>VmRSS and VmHWM of this process in MB, as "rss_mb=.. hwm_mb=..".</summary>
+    static string Memory()
+    {
+        double rss = 0, hwm = 0;
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
+            else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb(line) / 1024.0;
+        }
+        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1}", rss, hwm);
+        static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+    }
+
+    static Dictionary<string, string> Child(int map, string mode)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+        string self = typeof(GameBench).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(self);
+        foreach (string a in new[] { "game", "--window-child", map.ToString(CultureInfo.InvariantCulture), mode }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+        if (line == null) { Console.Error.WriteLine($"child {map} {mode} failed ({p.ExitCode}): {output} {stderr.Result}"); return null; }
+        var d = new Dictionary<string, string>();
+        foreach (string kv in line["RESULT ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = kv.IndexOf('=');
+            d[kv[..eq]] = kv[(eq + 1)..];
+        }
+        return d;
+    }
+
+    // ---- launch ---------------------------------------------------------------------------------------
+
+    static string GameExecutable()
+    {
+        string config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string exe = Path.Combine(dir.FullName, "src", "Pinfold", "bin", config, "net10.0", "pinfold");
+            if (File.Exists(exe)) return exe;
+        }
+        return null;
+    }
+
+    static double[] Launch(string exe, params string[] args)
+    {
+        var times = new double[5];
+        for (int i = 0; i < times.Length; i++)
+        {
+            string data = Path.Combine(Path.GetTempPath(), "pinfold-launch-" + Guid.NewGuid().ToString("N"));
+            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in args) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(data);
+            var sw = Stopwatch.StartNew();
+            using var p = Process.Start(psi)!;
+            var so = p.StandardOutput.ReadToEndAsync();
+            var se = p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            if (p.ExitCode != 0) Console.Error.WriteLine($"launch {string.Join(' ', args)} exited {p.ExitCode}: {so.Result} {se.Result}");
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        return times;
+    }
+
+    static void Report(string what, double[] ms)
+    {
+        var s = ms.OrderBy(x => x).ToArray();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-24} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 1 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 1000));
+    }
+
+    static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
+    static double D(Dictionary<string, string> d, string key) => double.Parse(d[key], CultureInfo.InvariantCulture);
+
+    /// <summary>Waits for the GL to finish the frame: glFinish, then a one-pixel read-back (which cannot return early).</summary>
+    static unsafe class Gl
+    {
+        [DllImport("libGL.so.1")] static extern void glFinish();
+        [DllImport("libGL.so.1")] static extern void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
+        const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+
+        public static void Sync()
+        {
+            glFinish();
+            uint pixel;
+            glReadPixels(0, 0, 1, 1, Rgba, UnsignedByte, &pixel);
+        }
+    }
+}
