@@ -24,6 +24,42 @@ static class FluidBench
             Settled(count, w);
             Pouring(count, w);
         }
+        ScenePour();
+    }
+
+    /// <summary>
+    /// The whole fixed step in a scene while a spawner pours (solver, particle objects, transforms, contacts):
+    /// bytes per emitted particle and per step, against the same scene settled.
+    /// </summary>
+    static void ScenePour()
+    {
+        Pinfold.Engine.Log.Echo = false;
+        using var engine = new Pinfold.Engine.Engine();
+        engine.GetSystem<Pinfold.Engine.FluidSystem>().SolverSettings.Workers = 3;
+        foreach (var (c, size) in new[] { (new Vector2(0, -0.5f), new Vector2(9, 1)), (new Vector2(-4.25f, 3), new Vector2(0.5f, 7)), (new Vector2(4.25f, 3), new Vector2(0.5f, 7)) })
+        {
+            var wall = new Pinfold.Engine.GameObject("Wall");
+            wall.Transform.Position = new Vector3(c, 0);
+            wall.AddComponent<Pinfold.Engine.FluidBoxWall>().Size = size;
+        }
+        var go = new Pinfold.Engine.GameObject("Spawner");
+        go.Transform.Position = new Vector3(0, 5, 0);
+        var spawner = go.AddComponent<Pinfold.Engine.FluidSpawner>();
+        spawner.LocalDirection = new Vector2(0, -1);
+        spawner.NozzleWidth = 0.8f;
+        spawner.EmissionSpeed = 4f;
+        spawner.Emit(400);
+        engine.RunFrames(3 * 60); // warm-up: the grid and lists reach their size
+        spawner.Emit(1000);
+        long a0 = GC.GetTotalAllocatedBytes(true);
+        int frames = 0;
+        while (spawner.IsSpawning) { engine.RunFrame(1f / 50); frames++; }
+        long pouring = GC.GetTotalAllocatedBytes(true) - a0;
+        engine.RunFrames(2 * 60);
+        a0 = GC.GetTotalAllocatedBytes(true);
+        engine.RunFrames(100, 1f / 50);
+        long settled = GC.GetTotalAllocatedBytes(true) - a0;
+        Console.WriteLine($"scene pour, 1,000 particles: {pouring / (double)frames:F0} bytes per step while pouring ({pouring / 1000.0:F0} per particle), {settled / 100.0:F1} settled (n={spawner.Particles.Count})");
     }
 
     static BenchWalls Tank()
@@ -89,6 +125,18 @@ static class FluidBench
             times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
         }
         Array.Sort(times);
-        Console.WriteLine($"{name,-26}{workers,7}{times[steps / 2],12:F3}{times[(int)(steps * 0.99)],9:F3}{allocated / (double)steps,13:F1}   (n={solver.Count})");
+        Console.WriteLine($"{name,-26}{workers,7}{times[steps / 2],12:F3}{times[(int)(steps * 0.99)],9:F3}{allocated / (double)steps,13:F1}   (n={solver.Count}, state {StateHash(solver):X8})");
+    }
+
+    /// <summary>A hash of every position's bits in slot order: equal across worker counts, and across changes that keep the arithmetic.</summary>
+    static uint StateHash(FluidSolver solver)
+    {
+        uint h = 2166136261;
+        for (int i = 0; i < solver.Count; i++)
+        {
+            h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsX[i])) * 16777619;
+            h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsY[i])) * 16777619;
+        }
+        return h;
     }
 }

@@ -23,8 +23,9 @@ static class Program
             case "pathfinding": PathBench.Run(); return 0;
             case "ui": UiBench.Run(); return 0;
             case "skeleton": SkeletonBench.Run(); return 0;
+            case "actors": ActorBench.Run(); return 0;
             case "game": return GameBench.Run(args.Skip(1).ToArray());
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | game"); return 2;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game"); return 2;
         }
     }
 }

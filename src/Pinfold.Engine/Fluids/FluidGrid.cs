@@ -33,6 +33,18 @@ public sealed class FluidGrid
     public int StripFirstParticle(int strip) => _cellStart[_stripFirstColumn[strip] * Rows];
     public int ColumnFirstParticle(int column) => _cellStart[column * Rows];
 
+    /// <summary>
+    /// Sizes the per-particle arrays for <paramref name="particles"/>, so that a step never grows them: the solver
+    /// calls it with its own capacity (growing them by doubling inside the sort allocated 38 KB in the middle of
+    /// a pour, the one allocation left in the step).
+    /// </summary>
+    public void ReserveParticles(int particles)
+    {
+        if (_cellOfParticle.Length >= particles) return;
+        _cellOfParticle = new int[particles];
+        _order = new int[particles];
+    }
+
     /// <summary>Sorts <paramref name="count"/> particles at (x, y) into cells of size <paramref name="cellSize"/>; stable.</summary>
     public void Build(float[] x, float[] y, int count, float cellSize)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Pinfold.Engine.Fluids;
 
@@ -74,6 +76,9 @@ public sealed partial class FluidSolver
         }
     }
 
+    /// <summary>Every particle meets every other this step (one layer, the usual case): the pair loops skip the layer test.</summary>
+    bool _allMeet;
+
     void Predict()
     {
         float dt = _dt, gx = _settings.Gravity.X, gy = _settings.Gravity.Y;
@@ -82,14 +87,19 @@ public sealed partial class FluidSolver
         int fluidCount = _fluids.Count;
         Span<float> keep = stackalloc float[Math.Min(fluidCount, 64)];
         for (int f = 0; f < keep.Length; f++) keep[f] = MathF.Max(0, 1 - _fluids[f].Drag * dt);
+        uint anyCategory = 0, everyMask = uint.MaxValue;
+        bool noEmptyCategory = true;
+        uint[] cat = _category, mask = _mask;
         for (int i = 0; i < Count; i++)
         {
+            anyCategory |= cat[i]; everyMask &= mask[i]; noEmptyCategory &= cat[i] != 0;
             float k = keep[fluid[i]];
             float nvx = (vx[i] + gx * g[i] * dt) * k, nvy = (vy[i] + gy * g[i] * dt) * k;
             vx[i] = nvx; vy[i] = nvy;
             px[i] = x[i]; py[i] = y[i];
             x[i] += nvx * dt; y[i] += nvy * dt;
         }
+        _allMeet = noEmptyCategory && (everyMask & anyCategory) == anyCategory;
     }
 
     void SortIntoGrid()
@@ -205,45 +215,55 @@ public sealed partial class FluidSolver
     /// Pairwise viscosity impulses (each pair once, from its lower slot), applied to the predicted positions and
     /// velocities. Writes to neighbours in the adjacent columns, hence the strip parity.
     /// </summary>
-    void ViscosityStrip(int item)
+    unsafe void ViscosityStrip(int item)
     {
         StripRange(_parity + 2 * item, out int first, out int end);
         float h = _h, invH = 1f / h, h2 = h * h, dt = _dt;
-        float[] x = _x, y = _y, vx = _vx, vy = _vy, mass = _mass, pv = _pairViscosity;
-        int[] cellStart = _grid.CellStart, col = _col, row = _row, fluid = _fluid;
-        uint[] cat = _category, mask = _mask;
+        float[] pv = _pairViscosity;
+        int[] cellStart = _grid.CellStart, col = _col, row = _row;
         int cols = _grid.Columns, rows = _grid.Rows, fluidCount = _fluids.Count;
+        bool allMeet = _allMeet;
+        // Unchecked element refs: every index comes from the grid, which holds slots [0, Count) only.
+        ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
+        ref float vx = ref MemoryMarshal.GetArrayDataReference(_vx), vy = ref MemoryMarshal.GetArrayDataReference(_vy);
+        ref float mass = ref MemoryMarshal.GetArrayDataReference(_mass);
+        ref int fluid = ref MemoryMarshal.GetArrayDataReference(_fluid);
+        ref uint cat = ref MemoryMarshal.GetArrayDataReference(_category), mask = ref MemoryMarshal.GetArrayDataReference(_mask);
         for (int i = first; i < end; i++)
         {
-            float xi = x[i], yi = y[i];
+            float xi = Unsafe.Add(ref x, i), yi = Unsafe.Add(ref y, i);
             int cx = col[i], cy = row[i];
             int r0 = Math.Max(0, cy - 1), r1 = Math.Min(rows - 1, cy + 1);
-            int pairBase = fluid[i] * fluidCount;
-            uint ci = cat[i], mi = mask[i];
+            int pairBase = Unsafe.Add(ref fluid, i) * fluidCount;
+            uint ci = Unsafe.Add(ref cat, i), mi = Unsafe.Add(ref mask, i);
+            float massI = Unsafe.Add(ref mass, i);
             for (int c = Math.Max(0, cx - 1); c <= Math.Min(cols - 1, cx + 1); c++)
             {
                 int jStart = Math.Max(i + 1, cellStart[c * rows + r0]), jEnd = cellStart[c * rows + r1 + 1];
                 for (int j = jStart; j < jEnd; j++)
                 {
-                    float dx = x[j] - xi, dy = y[j] - yi;
+                    float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
                     float r2 = dx * dx + dy * dy;
                     if (r2 >= h2 || r2 < 1e-12f) continue;
-                    if (!Meets(ci, mi, cat[j], mask[j])) continue;
+                    if (!allMeet && !Meets(ci, mi, Unsafe.Add(ref cat, j), Unsafe.Add(ref mask, j))) continue;
                     float r = MathF.Sqrt(r2);
                     float ux = dx / r, uy = dy / r;
-                    float u = (vx[i] - vx[j]) * ux + (vy[i] - vy[j]) * uy;
+                    ref float vxi = ref Unsafe.Add(ref vx, i), vyi = ref Unsafe.Add(ref vy, i);
+                    ref float vxj = ref Unsafe.Add(ref vx, j), vyj = ref Unsafe.Add(ref vy, j);
+                    float u = (vxi - vxj) * ux + (vyi - vyj) * uy;
                     if (u == 0) continue;
-                    int p = (pairBase + fluid[j]) * 2;
+                    int p = (pairBase + Unsafe.Add(ref fluid, j)) * 2;
                     float q = 1 - r * invH;
                     float impulse = dt * q * (pv[p] * u + pv[p + 1] * u * MathF.Abs(u));
                     // Never more than reverses the approach: keeps thick fluids stable.
                     if (MathF.Abs(impulse) > MathF.Abs(u) * 0.5f) impulse = u * 0.5f;
-                    float wi = mass[j] / (mass[i] + mass[j]), wj = 1 - wi;
+                    float massJ = Unsafe.Add(ref mass, j);
+                    float wi = massJ / (massI + massJ), wj = 1 - wi;
                     float ix = impulse * ux, iy = impulse * uy;
-                    vx[i] -= ix * wi * 2; vy[i] -= iy * wi * 2;
-                    vx[j] += ix * wj * 2; vy[j] += iy * wj * 2;
-                    x[i] -= ix * wi * 2 * dt; y[i] -= iy * wi * 2 * dt;
-                    x[j] += ix * wj * 2 * dt; y[j] += iy * wj * 2 * dt;
+                    vxi -= ix * wi * 2; vyi -= iy * wi * 2;
+                    vxj += ix * wj * 2; vyj += iy * wj * 2;
+                    Unsafe.Add(ref x, i) -= ix * wi * 2 * dt; Unsafe.Add(ref y, i) -= iy * wi * 2 * dt;
+                    Unsafe.Add(ref x, j) += ix * wj * 2 * dt; Unsafe.Add(ref y, j) += iy * wj * 2 * dt;
                 }
             }
         }
@@ -254,41 +274,44 @@ public sealed partial class FluidSolver
     /// virtual particles adding density and pushing back; on the last sub-step also records contacts between
     /// particles of different fluids.
     /// </summary>
-    void RelaxStrip(int item)
+    unsafe void RelaxStrip(int item)
     {
         int strip = _parity + 2 * item;
         StripRange(strip, out int first, out int end);
         if (first >= end) return;
         const int MaxNeighbours = 96;
-        Span<int> nj = stackalloc int[MaxNeighbours];
-        Span<float> nq = stackalloc float[MaxNeighbours];
-        Span<float> nux = stackalloc float[MaxNeighbours];
-        Span<float> nuy = stackalloc float[MaxNeighbours];
+        int* nj = stackalloc int[MaxNeighbours];
+        float* nq = stackalloc float[MaxNeighbours];
+        float* nux = stackalloc float[MaxNeighbours];
+        float* nuy = stackalloc float[MaxNeighbours];
         Span<int> wallShape = stackalloc int[4];
         Span<float> wallD = stackalloc float[4], wallNx = stackalloc float[4], wallNy = stackalloc float[4];
         float h = _h, invH = 1f / h, h2 = h * h, dt2 = _dt2, dt = _dt;
         float rest = _restDensity, maxMove = _settings.MaxRelaxDisplacement * _settings.Spacing;
         float stiffnessScale = _settings.Spacing / 0.05f;
         float reachPP = _settings.Spacing * 1.2f, reachPP2 = reachPP * reachPP;
-        float[] x = _x, y = _y, mass = _mass;
-        int[] cellStart = _grid.CellStart, col = _col, row = _row, fluid = _fluid, handle = _handle;
+        int[] cellStart = _grid.CellStart, col = _col, row = _row, handle = _handle;
         int[] colShapeStart = _columnShapeStart, colShapes = _columnShapes;
-        uint[] cat = _category, mask = _mask;
         FluidShape[] shapes = _shapes.RawShapes;
         Vector2[] verts = _shapes.Vertices, normals = _shapes.Normals;
         float[] impulses = _bodyImpulse;
         int shapeCount = _shapes.Count;
         int cols = _grid.Columns, rows = _grid.Rows;
-        bool record = _lastSubStep;
+        bool record = _lastSubStep, allMeet = _allMeet;
+        // Unchecked element refs: every index comes from the grid, which holds slots [0, Count) only.
+        ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
+        ref float mass = ref MemoryMarshal.GetArrayDataReference(_mass);
+        ref int fluid = ref MemoryMarshal.GetArrayDataReference(_fluid);
+        ref uint cat = ref MemoryMarshal.GetArrayDataReference(_category), mask = ref MemoryMarshal.GetArrayDataReference(_mask);
         int step = _forward ? 1 : -1;
         int i = _forward ? first : end - 1;
         for (int visited = first; visited < end; visited++, i += step)
         {
-            float xi = x[i], yi = y[i];
+            float xi = Unsafe.Add(ref x, i), yi = Unsafe.Add(ref y, i);
             int cx = col[i], cy = row[i];
             int r0 = Math.Max(0, cy - 1), r1 = Math.Min(rows - 1, cy + 1);
-            uint ci = cat[i], mi = mask[i];
-            int fi = fluid[i];
+            uint ci = Unsafe.Add(ref cat, i), mi = Unsafe.Add(ref mask, i);
+            int fi = Unsafe.Add(ref fluid, i);
             float rho = 0, rhoNear = 0;
             int n = 0;
             for (int c = Math.Max(0, cx - 1); c <= Math.Min(cols - 1, cx + 1); c++)
@@ -296,12 +319,11 @@ public sealed partial class FluidSolver
                 int jEnd = cellStart[c * rows + r1 + 1];
                 for (int j = cellStart[c * rows + r0]; j < jEnd; j++)
                 {
-                    if (j == i) continue;
-                    float dx = x[j] - xi, dy = y[j] - yi;
+                    float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
                     float r2 = dx * dx + dy * dy;
-                    if (r2 >= h2) continue;
-                    if (!Meets(ci, mi, cat[j], mask[j])) continue;
-                    if (record && fluid[j] != fi && r2 < reachPP2) AddTouch(i, ~handle[j]);
+                    if (r2 >= h2 || j == i) continue;
+                    if (!allMeet && !Meets(ci, mi, Unsafe.Add(ref cat, j), Unsafe.Add(ref mask, j))) continue;
+                    if (record && Unsafe.Add(ref fluid, j) != fi && r2 < reachPP2) AddTouch(i, ~handle[j]);
                     if (n == MaxNeighbours) continue;
                     float r = MathF.Sqrt(r2);
                     float q = 1 - r * invH;
@@ -332,16 +354,16 @@ public sealed partial class FluidSolver
             float pressure = fp.Stiffness * stiffnessScale * (rho - rest);
             float nearPressure = fp.NearStiffness * stiffnessScale * rhoNear;
             float mxi = 0, myi = 0;
-            float massI = mass[i];
+            float massI = Unsafe.Add(ref mass, i);
             for (int k = 0; k < n; k++)
             {
                 float q = nq[k];
                 float dispMag = dt2 * (pressure * q + nearPressure * q * q);
                 if (dispMag > maxMove) dispMag = maxMove; else if (dispMag < -maxMove) dispMag = -maxMove;
                 int j = nj[k];
-                float wj = massI / (massI + mass[j]);
+                float wj = massI / (massI + Unsafe.Add(ref mass, j));
                 float dx = dispMag * nux[k], dy = dispMag * nuy[k];
-                x[j] += dx * wj; y[j] += dy * wj;
+                Unsafe.Add(ref x, j) += dx * wj; Unsafe.Add(ref y, j) += dy * wj;
                 mxi -= dx * (1 - wj); myi -= dy * (1 - wj);
             }
             for (int w = 0; w < wallCount; w++)
@@ -357,7 +379,7 @@ public sealed partial class FluidSolver
             }
             float m2 = mxi * mxi + myi * myi;
             if (m2 > maxMove * maxMove) { float scale = maxMove / MathF.Sqrt(m2); mxi *= scale; myi *= scale; }
-            x[i] += mxi; y[i] += myi;
+            Unsafe.Add(ref x, i) += mxi; Unsafe.Add(ref y, i) += myi;
         }
     }
 

@@ -232,6 +232,7 @@ public sealed partial class FluidSolver : IDisposable
         Resize(ref _touch, capacity * ContactSlots); Resize(ref _touched, capacity * ContactSlots);
         _floatScratch = new float[capacity]; _intScratch = new int[capacity * ContactSlots];
         _uintScratch = new uint[capacity]; _boolScratch = new bool[capacity];
+        _grid.ReserveParticles(capacity);
         if (_slotOf == null)
         {
             _slotOf = new int[capacity]; _generation = new int[capacity]; _freeHandles = new int[capacity];

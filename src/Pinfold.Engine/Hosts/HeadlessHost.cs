@@ -14,6 +14,7 @@ public sealed class HeadlessHost
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
         using var signals = new QuitSignals();
+        Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;
         while (!signals.Requested && !Application.QuitRequested && !limits.Reached(frames, seconds))

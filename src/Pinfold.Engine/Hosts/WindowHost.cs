@@ -82,6 +82,7 @@ public sealed class WindowHost
         };
 
         using var signals = new QuitSignals();
+        Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
         double seconds = 0;

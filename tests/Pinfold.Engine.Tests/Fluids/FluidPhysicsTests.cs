@@ -76,4 +76,51 @@ public class FluidPhysicsTests
         Assert.Same(hero.GetComponent<BoxCollider2D>(), particleLog.Enters[0]);
         Assert.Equal("floor", particleLog.Enters[1].GameObject.Name);
     }
+
+    [Fact]
+    public void ASideJetSwingsAHingeChainAndNoParticleEntersItsLinks()
+    {
+        using var t = new TestEngine();
+        t.Engine.GetSystem<PhysicsWorld>();
+        t.Engine.GetSystem<FluidSystem>().SolverSettings.Workers = 2;
+        PhysicsScene.Box("floor", new Vector2(0, -0.5f), new Vector2(12, 1));
+        // Four links of 0.2 x 0.6 hanging from a world pin at (0, 4); each hinged to the one above.
+        var links = new List<GameObject>();
+        for (int k = 0; k < 4; k++)
+        {
+            GameObject link = PhysicsScene.Box("link" + k, new Vector2(0, 3.7f - 0.6f * k), new Vector2(0.2f, 0.6f), RigidbodyType2D.Dynamic);
+            link.GetComponent<Rigidbody2D>().Mass = 0.3f;
+            var hinge = link.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(0, 0.3f);
+            if (k > 0) hinge.ConnectedBody = links[k - 1].GetComponent<Rigidbody2D>();
+            links.Add(link);
+        }
+        FluidSpawner jet = Spawner(new Vector2(-2.5f, 2.4f), 0.6f, 6f);
+        jet.LocalDirection = new Vector2(1, 0);
+        jet.Emit(600);
+        t.Steps(10);
+
+        float swing = 0;
+        int inside = 0;
+        for (int step = 0; step < 150; step++)
+        {
+            t.Steps(1);
+            foreach (GameObject link in links)
+            {
+                var body = link.GetComponent<Rigidbody2D>();
+                float a = -body.Rotation * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+                foreach (FluidParticle p in jet.Particles)
+                {
+                    Vector2 d = p.Position - body.Position;
+                    float lx = d.X * cos - d.Y * sin, ly = d.X * sin + d.Y * cos;
+                    if (MathF.Abs(lx) < 0.1f && MathF.Abs(ly) < 0.3f) inside++;
+                }
+            }
+            swing = MathF.Max(swing, links[^1].GetComponent<Rigidbody2D>().Position.X);
+        }
+        Assert.Equal(0, inside);
+        Assert.True(swing > 0.3f, $"the chain's end moved {swing} with the jet");
+        Assert.True(links[^1].GetComponent<HingeJoint2D>().IsConnected);
+        Assert.Empty(Log.Errors);
+    }
 }

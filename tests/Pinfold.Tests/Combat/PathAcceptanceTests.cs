@@ -205,4 +205,25 @@ public class PathAcceptanceTests
         rig.Hero.move = true;
         Assert.False(rig.Hero.Move()); // a finished hero is not steered
     }
+
+    [Fact]
+    public void Soft_changes_skip_the_current_state_and_are_refused_while_an_attack_holds_the_lock()
+    {
+        using var t = new GameTestEngine();
+        var rig = Following(new Vector2(8, 0), new Vector2(9, 0));
+        rig.Hero.Move();
+        Assert.True(rig.States.IsCurrentState<MoveState>());
+        int plays = rig.Anim.Played.Count;
+        rig.Hero.Move(); // already moving: no change, the run animation is not restarted
+        Assert.Equal(plays, rig.Anim.Played.Count);
+
+        rig.Hero.animType = AnimType.SWORD;
+        rig.States.ChangeState<SwordAtkState>(); // as an attack does: change, then lock
+        rig.States.Lock(true);
+        rig.Hero.Move();
+        rig.Hero.SetIdleAnim();
+        rig.Hero.SetOpenAnim();
+        Assert.True(rig.States.IsCurrentState<SwordAtkState>());
+        Assert.True(rig.Body.Velocity.X > 0); // steering itself goes on
+    }
 }

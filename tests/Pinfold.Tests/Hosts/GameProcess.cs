@@ -7,29 +7,49 @@ internal static class GameProcess
 {
     public static (int code, string stdout, string stderr) Run(params string[] args) => RunAndTerminate(null, args);
 
-    static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr)
+    static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr, Action<string> onLine = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
-        stdout = p.StandardOutput.ReadToEndAsync();
+        stdout = ReadLines(p.StandardOutput, onLine);
         stderr = p.StandardError.ReadToEndAsync();
         return p;
     }
 
-    /// <summary>Starts the game and, when <paramref name="terminateAfter"/> is given, sends it SIGTERM then; returns its exit code and output.</summary>
+    /// <summary>
+    /// Starts the game and, when <paramref name="terminateAfter"/> is given, sends it SIGTERM that long after its
+    /// host reported running (a slow start must not meet the signal before the game listens for it).
+    /// </summary>
     public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan? terminateAfter, params string[] args)
     {
-        using var p = Start(args, out var stdout, out var stderr);
+        var started = new TaskCompletionSource();
+        using var p = Start(args, out var stdout, out var stderr, line =>
+        {
+            if (line.Contains("host running")) started.TrySetResult();
+        });
         if (terminateAfter.HasValue)
         {
+            if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game's host never started");
             Thread.Sleep(terminateAfter.Value);
             if (!p.HasExited) kill(p.Id, 15);
         }
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static async Task<string> ReadLines(StreamReader reader, Action<string> onLine)
+    {
+        var all = new System.Text.StringBuilder();
+        string line;
+        while ((line = await reader.ReadLineAsync()) != null)
+        {
+            all.AppendLine(line);
+            onLine?.Invoke(line);
+        }
+        return all.ToString();
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

@@ -44,7 +44,7 @@ public class HostRunTests
     public void SIGTERM_ends_a_headless_run_cleanly_after_telling_the_game_it_is_quitting()
     {
         string dir = GameProcess.TempDir();
-        var (code, stdout, stderr) = GameProcess.RunAndTerminate(TimeSpan.FromSeconds(3), "--headless", "--scene", "Samples/Demo", "--data-dir", dir);
+        var (code, stdout, stderr) = GameProcess.RunAndTerminate(TimeSpan.FromSeconds(1), "--headless", "--scene", "Samples/Demo", "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("Quit", File.ReadAllText(Path.Combine(dir, "logs", "engine.log")));
     }

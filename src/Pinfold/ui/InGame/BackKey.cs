@@ -1,0 +1,79 @@
+using Pinfold.Engine;
+
+namespace Game.UI;
+
+/// <summary>
+/// The back key (Escape on the desktop) of a scene. In a level (<see cref="pauseLevel"/>) it works like the pause
+/// button: it opens the pause popup, and resumes when the pause popup is the open one; other popups there (the
+/// level's results) are left to their own buttons. Elsewhere it closes the topmost open popup, through that
+/// popup's own dismissal so its static state and side effects (time scale) follow.
+/// </summary>
+/// <remarks>
+/// Nothing happens while a scene change or its cover is on screen (the cover also catches touches then), nor
+/// while the topmost popup is closing: its closing blocker is over it, and a second back press must not reach
+/// the popup under it in the same breath. Costs one boolean read per frame; the popup stack is walked only on a
+/// press.
+/// </remarks>
+public class BackKey : Behaviour, IUpdatable
+{
+    /// <summary>True in the play scene: back toggles the pause popup.</summary>
+    public bool pauseLevel;
+
+    InputSystem _input;
+
+    protected override void Awake() => _input = Engine.Current.GetSystem<InputSystem>();
+
+    public void Update()
+    {
+        if (_input.BackPressed) OnBack();
+    }
+
+    /// <summary>What one back press does now.</summary>
+    public void OnBack()
+    {
+        if (SceneChanging()) return;
+        var top = TopmostPopup();
+        if (top != null && top.IsHiding) return;
+        if (pauseLevel)
+        {
+            if (top == null) PopupPause.Show();
+            else if (top is PopupPause) PopupPause.Dismiss();
+            return;
+        }
+        if (top != null) Close(top);
+    }
+
+    static bool SceneChanging() =>
+        PopupGameTransition.Instance.IsAlive()
+        || (LoadSeneManager.HasInstance && LoadSeneManager.Instance.IsChanging);
+
+    /// <summary>The last active modal popup in the manager's stack (its sibling order), or none.</summary>
+    static BasePopup TopmostPopup()
+    {
+        var manager = PopupManager.Instance;
+        if (!manager.IsAlive()) return null;
+        var stack = manager.Transform;
+        for (int i = stack.ChildCount - 1; i >= 0; i--)
+        {
+            var child = stack.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            var popup = child.GetComponent<BasePopup>();
+            if (popup != null && popup.popupType == PopupType.POPUP) return popup;
+        }
+        return null;
+    }
+
+    /// <summary>Each popup's own dismissal clears its instance (and the pause restores time); a popup without one
+    /// is simply hidden.</summary>
+    static void Close(BasePopup popup)
+    {
+        switch (popup)
+        {
+            case PopupPause: PopupPause.Dismiss(); break;
+            case PopupStage: PopupStage.Dismiss(); break;
+            case PopupRandomLevel: PopupRandomLevel.Dismiss(); break;
+            case PopupNotification: PopupNotification.Dismiss(); break;
+            default: popup.Hide(); break;
+        }
+    }
+}
