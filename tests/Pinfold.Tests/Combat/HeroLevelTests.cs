@@ -26,6 +26,16 @@ public class HeroLevelTests
         Assert.InRange(float.Parse(last["win ".Length..], CultureInfo.InvariantCulture), 3f, 12f);
     }
 
+    [Fact]
+    public void The_same_solution_wins_in_the_window()
+    {
+        Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
+        string dir = GameProcess.TempDir();
+        var (exit, stdout, stderr) = GameProcess.Run("--level", "7", "--play", "--seconds", "10", "--data-dir", dir);
+        Assert.True(exit == 0, stderr);
+        Assert.StartsWith("win ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim());
+    }
+
     [Theory]
     [InlineData(4, "gate")]
     [InlineData(5, "floor")]
