@@ -10,20 +10,27 @@ namespace Pinfold.Tests.Combat;
 public class HeroLevelTests
 {
     [Theory]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    public void The_level_is_won_by_its_solution_from_the_command_line_within_a_few_seconds(int level)
+    [InlineData(1, 12f)]
+    [InlineData(2, 12f)]
+    [InlineData(3, 13f)]
+    [InlineData(4, 12f)]
+    [InlineData(5, 12f)]
+    [InlineData(6, 12f)]
+    [InlineData(7, 12f)]
+    [InlineData(8, 12f)]
+    [InlineData(9, 12f)]
+    // The three- and four-pin levels wait for a rock to fill the notch before the last pin.
+    [InlineData(10, 15f)]
+    [InlineData(11, 15f)]
+    [InlineData(12, 15f)]
+    public void The_level_is_won_by_its_solution_from_the_command_line_within_a_few_seconds(int level, float most)
     {
         string dir = GameProcess.TempDir();
         var (exit, stdout, stderr) = GameProcess.Run("--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--play", "--data-dir", dir);
         var last = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
         Assert.True(exit == 0, $"level {level}: exit {exit}: {last} {stderr}");
         Assert.StartsWith("win ", last);
-        Assert.InRange(float.Parse(last["win ".Length..], CultureInfo.InvariantCulture), 3f, 12f);
+        Assert.InRange(float.Parse(last["win ".Length..], CultureInfo.InvariantCulture), 3f, most);
     }
 
     [Fact]
@@ -37,9 +44,11 @@ public class HeroLevelTests
     }
 
     [Theory]
+    [InlineData(1, "pin")]      // the rock on the pin stands in his way
     [InlineData(4, "gate")]
     [InlineData(5, "floor")]
     [InlineData(7, "shelf")]
+    [InlineData(10, "floor")]
     public void Without_pulling_its_pin_the_hero_never_reaches_the_girl(int map, string pin)
     {
         using var t = new GameTestEngine();

@@ -33,9 +33,13 @@ public class GameModeTests
     public void A_level_whose_map_has_no_piece_plays_map_1_and_says_so()
     {
         using var t = new GameTestEngine();
-        // Level 12 maps to map 12, which has no piece in this build.
-        Assert.False(Resources.Exists("Levels/Level_12"));
-        var mode = OpenLevel(t, 12);
+        // A thirteenth level whose map, 13, has no piece in this build.
+        var data = DataConnector.Instance;
+        data.DB_LevelMap = Pinfold.Tests.Data.Fixtures.Levels(13);
+        data.DB_Map = new DB_Map();
+        for (int i = 0; i < 13; i++) data.DB_Map.maps[i] = new DB_DB_Map_Model { level = i + 1 };
+        Assert.False(Resources.Exists("Levels/Level_13"));
+        var mode = OpenLevel(t, 13);
         Assert.Equal(1, mode.MapNumber);
         Assert.Contains(Log.Errors, e => e.Contains(GameMode.MissingMapMessage));
     }

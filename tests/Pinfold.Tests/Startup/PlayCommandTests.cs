@@ -5,10 +5,13 @@ namespace Pinfold.Tests.Startup;
 public class PlayCommandTests
 {
     [Theory]
-    [InlineData("--map", "2", 0, "pulled ")]
-    [InlineData("--level", "3", 0, "pulled ")]
-    // The level's own piece is missing: map 1 plays, but the recorded solution is map 1's, so it still pulls.
-    [InlineData("--level", "12", 0, "pulled ")]
+    [InlineData("--map", "2", 0, "win ")]
+    [InlineData("--level", "3", 0, "win ")]
+    [InlineData("--level", "12", 0, "win ")]
+    // A pin-only test piece that no level reaches: its expected outcome is that every pin is out.
+    [InlineData("--map", "100", 0, "pulled ")]
+    // The map has no piece: map 1 plays, but the recorded solution is map 1's, so it still wins.
+    [InlineData("--map", "99", 0, "win ")]
     public void A_headless_play_prints_the_outcome_and_time_and_exits_by_the_expected_outcome(string option, string value, int code, string line)
     {
         string dir = GameProcess.TempDir();
