@@ -47,6 +47,33 @@ public class BasePopup : Behaviour
 
     public virtual void Init() => PopupScaleShow();
 
+    /// <summary>
+    /// The popup behind a popup class's static <c>Instance</c>: the live one, or this scene's popup of that class
+    /// from <see cref="PopupManager.CreatePopup"/> (template "Popups/{class name}"). The caller sets its fields,
+    /// then calls <see cref="Present"/>.
+    /// </summary>
+    protected static T Obtain<T>(ref T instance) where T : BasePopup
+    {
+        if (!instance.IsAlive())
+            instance = PopupManager.Instance.CreatePopup(typeof(T).Name).GetComponent<T>();
+        return instance;
+    }
+
+    /// <summary>Activates the popup and runs <see cref="Init"/> (the pop-in).</summary>
+    protected void Present()
+    {
+        GameObject.SetActive(true);
+        Init();
+    }
+
+    /// <summary>The static dismissal of every popup class: clears its <c>Instance</c>, then hides the popup if it lives.</summary>
+    protected static void Close<T>(ref T instance) where T : BasePopup
+    {
+        var popup = instance;
+        instance = null;
+        if (popup.IsAlive()) popup.Hide();
+    }
+
     /// <summary>The creation step: a group-alpha control for the fade when the popup animates.</summary>
     protected override void Awake()
     {
