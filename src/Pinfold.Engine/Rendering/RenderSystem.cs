@@ -9,7 +9,6 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Renderer> _renderers = new();
     Renderer[] _sorted = new Renderer[64];
     long _sequence;
-    bool _dirty;
     static readonly RendererOrder Comparer = new();
 
     readonly List<IScreenPass> _screenPasses = new();
@@ -26,14 +25,9 @@ public sealed class RenderSystem : EngineSystem
     {
         r.sequence = ++_sequence;
         _renderers.Add(r);
-        _dirty = true;
     }
 
-    internal void Remove(Renderer r)
-    {
-        _renderers.Remove(r);
-        _dirty = true;
-    }
+    internal void Remove(Renderer r) => _renderers.Remove(r);
 
     public void AddScreenPass(IScreenPass pass)
     {
@@ -53,7 +47,6 @@ public sealed class RenderSystem : EngineSystem
         if (_sorted.Length < n) Array.Resize(ref _sorted, Math.Max(n, _sorted.Length * 2));
         _renderers.CopyTo(_sorted, 0);
         Array.Sort(_sorted, 0, n, Comparer);
-        _dirty = false;
         return new ReadOnlySpan<Renderer>(_sorted, 0, n);
     }
 
