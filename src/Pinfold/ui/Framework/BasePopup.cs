@@ -67,7 +67,7 @@ public class BasePopup : Behaviour
     }
 
     /// <summary>The static dismissal of every popup class: clears its <c>Instance</c>, then hides the popup if it lives.</summary>
-    protected static void Close<T>(ref T instance) where T : BasePopup
+    protected static void DismissInstance<T>(ref T instance) where T : BasePopup
     {
         var popup = instance;
         instance = null;
@@ -101,6 +101,12 @@ public class BasePopup : Behaviour
     protected override void OnDisable() { }
 
     public virtual void Hide() => PopupScaleHide();
+
+    /// <summary>
+    /// What a generic closer (the back key) calls: a popup class with a static <c>Dismiss</c> overrides it with
+    /// that, so its <c>Instance</c> and side effects (the pause's time scale) follow; the base only hides.
+    /// </summary>
+    public virtual void Close() => Hide();
 
     public virtual void PopupScaleShow()
     {

@@ -29,7 +29,7 @@ public class PopupGameTransition : BasePopup
         popup.Present();
     }
 
-    public static void Dismiss() => Close(ref Instance);
+    public static void Dismiss() => DismissInstance(ref Instance);
 
     public override void Init()
     {

@@ -23,9 +23,11 @@ public class PopupPause : BasePopup
     /// <summary>The standard dismissal, then time scale 1, also when the popup was not shown.</summary>
     public static void Dismiss()
     {
-        Close(ref Instance);
+        DismissInstance(ref Instance);
         MenuProgress.SetTimeScale(1);
     }
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {

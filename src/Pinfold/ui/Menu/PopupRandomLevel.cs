@@ -21,7 +21,9 @@ public class PopupRandomLevel : BasePopup
         popup.Present();
     }
 
-    public static void Dismiss() => Close(ref Instance);
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     /// <summary>
     /// The action every caller passes: it plays a level drawn uniformly from 1 to the level count (taken now, when

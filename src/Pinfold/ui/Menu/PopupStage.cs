@@ -40,7 +40,9 @@ public class PopupStage : BasePopup
 
     public static void Show() => Obtain(ref Instance).Present();
 
-    public static void Dismiss() => Close(ref Instance);
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {

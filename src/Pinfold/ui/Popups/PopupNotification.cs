@@ -26,7 +26,9 @@ public class PopupNotification : BasePopup
         popup.Present();
     }
 
-    public static void Dismiss() => Close(ref Instance);
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {
