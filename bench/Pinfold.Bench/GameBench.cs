@@ -24,6 +24,7 @@ namespace Pinfold.Bench;
 /// </list>
 /// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
 /// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// `-- game --alloc` lists what steady play allocates, by type (sampled).
 /// </summary>
 static class GameBench
 {
@@ -35,6 +36,7 @@ static class GameBench
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
         Log.Echo = false;
+        if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
 
@@ -52,12 +54,12 @@ static class GameBench
         foreach (int map in maps)
         {
             var f = Headless(map);
-            sim[map] = f.Median;
+            sim[map] = f.Mean;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,7:0.000} {5,7:0.000} {6,7:0.000} {7,13:0.0} {8,12:0.0} {9,9} of {10}",
                 map, f.Outcome, f.Frames, f.Objects, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
         }
         int heaviest = maps.Count == 0 ? 0 : maps.OrderByDescending(m => sim[m]).First();
-        Console.WriteLine($"heaviest level (median simulation): {heaviest}, {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.00} x the 4 ms budget");
+        Console.WriteLine($"heaviest level (mean simulation, steadier than the median at these sizes): {heaviest}, mean {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.000} x the 4 ms budget");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "play-through of {0} levels: cold {1:0.00} s, warm {2:0.00} s ({3:0.000} x the 60 s budget)", maps.Count, coldSeconds, warmSeconds, coldSeconds / 60));
 
         Console.WriteLine();
@@ -97,7 +99,7 @@ static class GameBench
         return 0;
     }
 
-    sealed record Figures(string Outcome, int Frames, int Objects, double Median, double P99, double Max,
+    sealed record Figures(string Outcome, int Frames, int Objects, double Mean, double Median, double P99, double Max,
         double MainBytesPerFrame, double AllBytesPerFrame, int AllocatingFrames, int SteadyFrames);
 
     static Figures Headless(int map)
@@ -126,8 +128,49 @@ static class GameBench
         allAtEnd = GC.GetTotalAllocatedBytes(true);
         int objects = StateHash.CountObjects(run.Engine);
         var sorted = ms.OrderBy(x => x).ToArray();
-        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
+        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, ms.Average(), Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
             steady > 0 ? (double)mainSteady / steady : 0, steady > 0 ? (double)(allAtEnd - allAtSteady) / steady : 0, allocating, steady);
+    }
+
+    /// <summary>`game --alloc`: plays every level five times and lists the types sampled while allocating in steady play.</summary>
+    static int Allocations()
+    {
+        using var sampler = new AllocationSampler();
+        long total = 0;
+        int frames = 0, sensorContacts = 0;
+        foreach (int map in LevelRun.Maps())
+        {
+            for (int k = 0; k < 5; k++)
+            {
+                using var run = LevelRun.Open(map, Seed);
+                while (!run.Player.Done && run.Frames < 60 * 60)
+                {
+                    bool steady = run.Frames >= SteadyFromFrame;
+                    sampler.Recording = steady;
+                    if (run.Frames == SteadyFromFrame && k == 4) AllocationBySystem.Install(run.Engine);
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    run.Frame();
+                    if (steady && k == 4)
+                    {
+                        total += GC.GetAllocatedBytesForCurrentThread() - a;
+                        frames++;
+                        // Aether tests every sensor contact with Collision.TestOverlap each step, which makes two DistanceProxy arrays.
+                        var world = run.Engine.FindSystem<PhysicsWorld>();
+                        if (world != null)
+                            foreach (var c in world.AetherWorld.ContactList)
+                                if (c.FixtureA.IsSensor || c.FixtureB.IsSensor) sensorContacts++;
+                    }
+                }
+                sampler.Recording = false;
+            }
+        }
+        Console.WriteLine($"one play of each level, steady frames: {frames}, {total / Math.Max(1, frames)} B per frame on the main thread; by system and phase (B per frame):");
+        foreach (var (key, bytes) in AllocationBySystem.Bytes.OrderByDescending(x => x.Value)) Console.WriteLine($"{bytes / (double)frames,10:0.0}  {key}");
+        Console.WriteLine($"sensor contacts (Aether evaluates each every step): {sensorContacts / (double)Math.Max(1, frames):0.0} on average");
+        Console.WriteLine($"{(total - AllocationBySystem.Bytes.Values.Sum()) / (double)frames,10:0.0}  components, routines and the rest");
+        Console.WriteLine("allocation samples (about 100 KB each) in steady play, by type:");
+        foreach (var (type, n) in sampler.Samples.OrderByDescending(x => x.Value)) Console.WriteLine($"{n,6}  {type}");
+        return 0;
     }
 
     // ---- the window, in a child process per level ---------------------------------------------------------

@@ -19,7 +19,15 @@ public sealed partial class PhysicsWorld
     readonly List<RaycastHit2D> _hits = new(32);
     readonly List<Fixture> _candidates = new(32);
     readonly CircleShape _queryCircle = new(1f, 1f);
+    readonly Dictionary<float, CircleShape> _queryCircles = new();
     readonly Dictionary<Vector2, PolygonShape> _queryBoxes = new();
+    // Aether's DistanceProxy copies the shape's vertices into a new array (32 to 56 bytes) each time one is made,
+    // and Collision.TestOverlap makes two per call: per candidate and per frame that was the bulk of the game's
+    // steady allocation. Shapes are never changed after creation here (a resized collider gets new fixtures and
+    // shapes), so one proxy per shape and child serves for the shape's life; the table lets dead shapes go.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Shape, DistanceProxy[]> _proxies = new();
+    /// <summary>Aether's overlap tolerance (10 × FLT_EPSILON), as in Collision.TestOverlap.</summary>
+    const float OverlapTolerance = 10f * 1.192092896e-07f;
     int _queryMask;
     bool _rayFirstOnly;
 
@@ -123,8 +131,37 @@ public sealed partial class PhysicsWorld
 
     internal Shape CircleShape(float radius)
     {
-        _queryCircle.Radius = radius;
-        return _queryCircle;
+        if (_queryCircles.TryGetValue(radius, out var circle)) return circle;
+        if (_queryCircles.Count >= 64)
+        {
+            // Radii beyond a handful (computed ones): one shared shape, whose proxy is made per query.
+            _queryCircle.Radius = radius;
+            return _queryCircle;
+        }
+        circle = new CircleShape(radius, 1f);
+        _queryCircles[radius] = circle;
+        return circle;
+    }
+
+    /// <summary>The distance proxy of a shape's child, made once per shape (see <see cref="_proxies"/>).</summary>
+    DistanceProxy Proxy(Shape shape, int child)
+    {
+        if (shape == _queryCircle) return new DistanceProxy(shape, child);
+        if (!_proxies.TryGetValue(shape, out var proxies))
+        {
+            proxies = new DistanceProxy[shape.ChildCount];
+            for (int i = 0; i < proxies.Length; i++) proxies[i] = new DistanceProxy(shape, i);
+            _proxies.Add(shape, proxies);
+        }
+        return proxies[child];
+    }
+
+    /// <summary>Collision.TestOverlap with cached proxies: whether the shapes touch within Aether's tolerance.</summary>
+    bool TestOverlap(Shape a, ref ATransform xfA, Shape b, int childB, ref ATransform xfB)
+    {
+        var input = new DistanceInput { ProxyA = Proxy(a, 0), ProxyB = Proxy(b, childB), TransformA = xfA, TransformB = xfB, UseRadii = true };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < OverlapTolerance;
     }
 
     internal Shape BoxShape(Vector2 size)
@@ -151,14 +188,14 @@ public sealed partial class PhysicsWorld
         box.Combine(ref box1);
         CollectCandidates(box);
 
-        var input = new DistanceInput { ProxyA = new DistanceProxy(shape, 0), UseRadii = true };
+        var input = new DistanceInput { ProxyA = Proxy(shape, 0), UseRadii = true };
         for (int i = 0; i < _candidates.Count; i++)
         {
             var f = _candidates[i];
             input.TransformB = f.Body.GetTransform();
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
-                input.ProxyB = new DistanceProxy(f.Shape, child);
+                input.ProxyB = Proxy(f.Shape, child);
                 if (Sweep(ref input, origin, angle, direction, distance, out float t, out var point, out var normal))
                     _hits.Add(new RaycastHit2D
                     {
@@ -250,7 +287,7 @@ public sealed partial class PhysicsWorld
             var xfB = f.Body.GetTransform();
             bool hit = false;
             for (int child = 0; child < f.Shape.ChildCount && !hit; child++)
-                hit = Collision.TestOverlap(shape, 0, f.Shape, child, ref xf, ref xfB);
+                hit = TestOverlap(shape, ref xf, f.Shape, child, ref xfB);
             if (!hit) continue;
             first ??= c;
             if (results == null) break;
