@@ -9,6 +9,7 @@ public sealed class RenderSystem : EngineSystem
     readonly List<Renderer> _renderers = new();
     Renderer[] _sorted = new Renderer[64];
     long _sequence;
+    // Set when renderers come or go: the sorted array is then refilled from the list.
     bool _dirty;
     static readonly RendererOrder Comparer = new();
 
