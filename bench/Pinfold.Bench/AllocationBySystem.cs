@@ -15,7 +15,15 @@ sealed class AllocationBySystem : EngineSystem
 {
     public static readonly Dictionary<string, long> Bytes = new();
     readonly EngineSystem _inner;
-    AllocationBySystem(EngineSystem inner) { _inner = inner; }
+    // Keys made once and no delegates per call, so the wrapper itself allocates nothing per frame.
+    readonly string[] _keys;
+    static readonly string[] Phases = { "EarlyUpdate", "FixedStep", "AfterFixedStep", "Update", "LateUpdate", "EndOfFrame" };
+
+    AllocationBySystem(EngineSystem inner)
+    {
+        _inner = inner;
+        _keys = Array.ConvertAll(Phases, p => inner.GetType().Name + "." + p);
+    }
 
     public static void Install(Engine engine)
     {
@@ -26,21 +34,21 @@ sealed class AllocationBySystem : EngineSystem
         field.SetValue(engine, wrapped);
     }
 
-    void Count(string phase, Action call)
+    static long Now() => GC.GetAllocatedBytesForCurrentThread();
+
+    void Count(int phase, long a)
     {
-        long a = GC.GetAllocatedBytesForCurrentThread();
-        call();
         long d = GC.GetAllocatedBytesForCurrentThread() - a;
         if (d == 0) return;
-        string key = _inner.GetType().Name + "." + phase;
+        string key = _keys[phase];
         Bytes[key] = Bytes.GetValueOrDefault(key) + d;
     }
 
     public override int Order => _inner.Order;
-    public override void EarlyUpdate() => Count("EarlyUpdate", _inner.EarlyUpdate);
-    public override void FixedStep(float dt) => Count("FixedStep", () => _inner.FixedStep(dt));
-    public override void AfterFixedStep() => Count("AfterFixedStep", _inner.AfterFixedStep);
-    public override void Update() => Count("Update", _inner.Update);
-    public override void LateUpdate() => Count("LateUpdate", _inner.LateUpdate);
-    public override void EndOfFrame() => Count("EndOfFrame", _inner.EndOfFrame);
+    public override void EarlyUpdate() { long a = Now(); _inner.EarlyUpdate(); Count(0, a); }
+    public override void FixedStep(float dt) { long a = Now(); _inner.FixedStep(dt); Count(1, a); }
+    public override void AfterFixedStep() { long a = Now(); _inner.AfterFixedStep(); Count(2, a); }
+    public override void Update() { long a = Now(); _inner.Update(); Count(3, a); }
+    public override void LateUpdate() { long a = Now(); _inner.LateUpdate(); Count(4, a); }
+    public override void EndOfFrame() { long a = Now(); _inner.EndOfFrame(); Count(5, a); }
 }

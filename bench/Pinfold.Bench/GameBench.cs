@@ -24,7 +24,8 @@ namespace Pinfold.Bench;
 /// </list>
 /// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
 /// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
-/// `-- game --alloc` lists what steady play allocates, by type (sampled).
+/// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
+/// says where level N's rendering time and bytes go.
 /// </summary>
 static class GameBench
 {
@@ -37,6 +38,7 @@ static class GameBench
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
         Log.Echo = false;
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
 
@@ -310,7 +312,7 @@ static class GameBench
     static double D(Dictionary<string, string> d, string key) => double.Parse(d[key], CultureInfo.InvariantCulture);
 
     /// <summary>Waits for the GL to finish the frame: glFinish, then a one-pixel read-back (which cannot return early).</summary>
-    static unsafe class Gl
+    internal static unsafe class Gl
     {
         [DllImport("libGL.so.1")] static extern void glFinish();
         [DllImport("libGL.so.1")] static extern void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);

@@ -10,7 +10,7 @@ namespace Pinfold.Engine;
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
-    static readonly List<Camera> Enabled = new();
+    static readonly List<Camera> EnabledCameras = new();
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize = 5f;
@@ -23,9 +23,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera first = null;
-            for (int i = 0; i < Enabled.Count; i++)
+            for (int i = 0; i < EnabledCameras.Count; i++)
             {
-                var c = Enabled[i];
+                var c = EnabledCameras[i];
                 if (!c.IsAlive()) continue;
                 if (c.GameObject.Tag == MainCameraTag) return c;
                 first ??= c;
@@ -41,8 +41,8 @@ public sealed class Camera : Behaviour
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => PixelHeight == 0 ? 0 : OrthographicSize * 2f / PixelHeight;
 
-    protected override void OnEnable() => Enabled.Add(this);
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnEnable() => EnabledCameras.Add(this);
+    protected override void OnDisable() => EnabledCameras.Remove(this);
 
     /// <summary>Screen pixels (origin bottom left) to a world point; z is the given depth.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0)
@@ -77,6 +77,6 @@ public sealed class Camera : Behaviour
     internal static void ForEachEnabled(List<Camera> into)
     {
         into.Clear();
-        for (int i = 0; i < Enabled.Count; i++) if (Enabled[i].IsAlive()) into.Add(Enabled[i]);
+        for (int i = 0; i < EnabledCameras.Count; i++) if (EnabledCameras[i].IsAlive()) into.Add(EnabledCameras[i]);
     }
 }

@@ -21,21 +21,3 @@ public sealed class Prefab
 
     public bool TryGetExtra(string key, out JsonElement value) => Extras.TryGetValue(key, out value);
 }
-
-internal sealed class ObjectDesc
-{
-    public string Name, Id, Tag, Layer, PrefabPath, ObjectPath;
-    public bool? Active;
-    public JsonElement? Pos, Rot, Scale;
-    public readonly List<ComponentDesc> Components = new();
-    public readonly List<ObjectDesc> Children = new();
-    /// <summary>Overrides for a prefab instance: component type to its fields.</summary>
-    public readonly List<ComponentDesc> Set = new();
-}
-
-internal sealed class ComponentDesc
-{
-    public Type Type;
-    public string TypeName;
-    public readonly List<KeyValuePair<string, JsonElement>> Fields = new();
-}

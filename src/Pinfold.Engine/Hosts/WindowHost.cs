@@ -30,7 +30,9 @@ public sealed class WindowHost
         }
         int w = Screen.Width, h = Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the game draws into a plain render texture, and only its letterbox copy would be
+        // multisampled, which changes nothing on screen and cost about 3 ms a frame at 540 x 960 under llvmpipe.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int fps = Application.TargetFrameRate;

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Pinfold.Engine;
 
-/// <summary>Keys the engine and the game react to.</summary>
-public enum EngineKey { Escape, F1, F11, Space, Enter }
-
 /// <summary>The device side of input (the window host's mouse and keyboard). Headless runs have none.</summary>
 public interface IInputBackend
 {

@@ -2,13 +2,14 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// Keeps the enabled renderers and hands them to the back end sorted back to front. Sorting reuses one
-/// array and one comparer, so a frame allocates nothing. Screen passes (the interface) draw after the world.
+/// array and sorts it in place, so a frame allocates nothing. Screen passes (the interface) draw after the world.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
     readonly List<Renderer> _renderers = new();
     Renderer[] _sorted = new Renderer[64];
     long _sequence;
+    // Set when renderers come or go: the sorted array is then refilled from the list.
     bool _dirty;
     static readonly RendererOrder Comparer = new();
 
@@ -47,14 +48,32 @@ public sealed class RenderSystem : EngineSystem
     public int Count => _renderers.Count;
 
     /// <summary>The renderers in drawing order; valid until the next call. Re-sorted every frame since orders can change.</summary>
+    /// <remarks>
+    /// An insertion sort over last frame's order: orders rarely change between frames, so it is one pass of
+    /// comparisons (O(n)), and unlike Array.Sort with a comparer it makes no delegate (64 B a call). The list is
+    /// copied in again only when renderers came or went. The order is total (sequence breaks ties), so the result
+    /// is the same as any sort's.
+    /// </remarks>
     public ReadOnlySpan<Renderer> Sorted()
     {
         int n = _renderers.Count;
-        if (_sorted.Length < n) Array.Resize(ref _sorted, Math.Max(n, _sorted.Length * 2));
-        _renderers.CopyTo(_sorted, 0);
-        Array.Sort(_sorted, 0, n, Comparer);
-        _dirty = false;
-        return new ReadOnlySpan<Renderer>(_sorted, 0, n);
+        if (_dirty)
+        {
+            if (_sorted.Length < n) Array.Resize(ref _sorted, Math.Max(n, _sorted.Length * 2));
+            _renderers.CopyTo(_sorted, 0);
+            Array.Clear(_sorted, n, _sorted.Length - n);
+            _dirty = false;
+        }
+        var a = _sorted;
+        for (int i = 1; i < n; i++)
+        {
+            var r = a[i];
+            int j = i - 1;
+            if (Comparer.Compare(a[j], r) <= 0) continue;
+            while (j >= 0 && Comparer.Compare(a[j], r) > 0) { a[j + 1] = a[j]; j--; }
+            a[j + 1] = r;
+        }
+        return new ReadOnlySpan<Renderer>(a, 0, n);
     }
 
     sealed class RendererOrder : IComparer<Renderer>

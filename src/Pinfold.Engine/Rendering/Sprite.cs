@@ -32,10 +32,3 @@ public sealed class Sprite
 
     public override string ToString() => Name;
 }
-
-/// <summary>An RGBA8 image, straight alpha, rows top to bottom.</summary>
-public sealed class SpritePixels
-{
-    public int Width, Height;
-    public byte[] Rgba;
-}

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Pinfold.Engine;
 
-public enum SpriteDrawMode { Simple, Sliced }
-
 /// <summary>Draws a sprite at the object's transform, tinted by <see cref="Color"/>; negative scale flips it.</summary>
 public sealed class SpriteRenderer : Renderer
 {

@@ -75,12 +75,3 @@ public abstract class Component : EngineObject
 
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }
-
-/// <summary>Called once per frame while the component is active and enabled.</summary>
-public interface IUpdatable { void Update(); }
-
-/// <summary>Called once per fixed step (0.02 s of game time) while active and enabled.</summary>
-public interface IFixedUpdatable { void FixedUpdate(); }
-
-/// <summary>Called once per frame after every update and routine.</summary>
-public interface ILateUpdatable { void LateUpdate(); }

@@ -57,9 +57,3 @@ public abstract class EngineObject
     public static GameObject Instantiate(Prefab prefab, Vector3 position, IDictionary<string, GameObject> ids, Transform parent = null)
         => Engine.Current.Content.Instantiate(prefab, parent, position, ids);
 }
-
-public static class EngineObjectExtensions
-{
-    /// <summary>True for a live object; false for null and for a destroyed object.</summary>
-    public static bool IsAlive(this EngineObject obj) => obj is not null && !obj.destroyed;
-}

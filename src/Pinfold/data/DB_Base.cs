@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Game.Common;
 using Pinfold.Platform;
 
 namespace Game.Data;
@@ -67,6 +68,15 @@ public abstract class DB_Base
     {
         try { return RewardCell.Parse(Text(sheet, row, column)); }
         catch (FormatException e) { throw new DatabaseFormatException(sheet.Name, row, column, e.Message); }
+    }
+
+    /// <summary>The model under <paramref name="key"/>; a missing one falls back to key 0 (reported silently
+    /// through <see cref="Deb"/>), and an empty table gives null.</summary>
+    protected static TModel Lookup<TModel>(Dictionary<int, TModel> table, int key) where TModel : class
+    {
+        if (table.TryGetValue(key, out var model)) return model;
+        Deb.LogError("Cant Find model");
+        return table.GetValueOrDefault(0);
     }
 
     /// <summary>Adds a model under its key; a key given twice is an authoring mistake.</summary>

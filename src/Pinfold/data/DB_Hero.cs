@@ -1,4 +1,3 @@
-using Game.Common;
 using Pinfold.Platform;
 
 namespace Game.Data;
@@ -11,12 +10,7 @@ public class DB_Hero : DB_Base
     public int Count() => heroes.Count;
 
     /// <summary>The hero with this id; a missing one falls back to key 0 (reported silently).</summary>
-    public DB_Hero_Model GetModel(int key)
-    {
-        if (heroes.TryGetValue(key, out var model)) return model;
-        Deb.LogError("Cant Find model:" + key.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return heroes.GetValueOrDefault(0);
-    }
+    public DB_Hero_Model GetModel(int key) => Lookup(heroes, key);
 
     public override bool CheckDatabase() => heroes.Count > 0;
 

@@ -1,4 +1,3 @@
-using Game.Common;
 using Pinfold.Platform;
 
 namespace Game.Data;
@@ -11,12 +10,7 @@ public class DB_LevelMap : DB_Base
     public int Count() => levelMaps.Count;
 
     /// <summary>The entry of a 1-based level; a missing one falls back to key 0 (reported silently).</summary>
-    public DB_LevelMap_Model GetModel(int level)
-    {
-        if (levelMaps.TryGetValue(level - 1, out var model)) return model;
-        Deb.LogError("Cant Find Level");
-        return levelMaps.GetValueOrDefault(0);
-    }
+    public DB_LevelMap_Model GetModel(int level) => Lookup(levelMaps, level - 1);
 
     public override bool CheckDatabase() => levelMaps.Count > 0;
 

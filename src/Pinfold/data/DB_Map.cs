@@ -1,4 +1,3 @@
-using Game.Common;
 using Pinfold.Platform;
 
 namespace Game.Data;
@@ -11,12 +10,7 @@ public class DB_Map : DB_Base
     public int Count() => maps.Count;
 
     /// <summary>The entry of a 1-based map number; a missing one falls back to key 0 (reported silently).</summary>
-    public DB_DB_Map_Model GetModel(int level)
-    {
-        if (maps.TryGetValue(level - 1, out var model)) return model;
-        Deb.LogError("Cant Find Level");
-        return maps.GetValueOrDefault(0);
-    }
+    public DB_DB_Map_Model GetModel(int level) => Lookup(maps, level - 1);
 
     public override bool CheckDatabase() => maps.Count > 0;
 

@@ -1,4 +1,3 @@
-using Game.Common;
 using Pinfold.Platform;
 
 namespace Game.Data;
@@ -11,12 +10,7 @@ public class DB_Shop : DB_Base
     public int Count() => iaps.Count;
 
     /// <summary>The item with this id; a missing one falls back to key 0 (reported silently).</summary>
-    public DB_Shop_Model GetModel(int key)
-    {
-        if (iaps.TryGetValue(key, out var model)) return model;
-        Deb.LogError("Cant Find model:" + key.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return iaps.GetValueOrDefault(0);
-    }
+    public DB_Shop_Model GetModel(int key) => Lookup(iaps, key);
 
     public override bool CheckDatabase() => iaps.Count > 0;
 

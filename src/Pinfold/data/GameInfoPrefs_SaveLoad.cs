@@ -9,16 +9,9 @@ public sealed class GameInfoPrefs_SaveLoad : ISaveAndLoad
 
     public void Load(GameData gameData)
     {
-        var prefs = gameData.GameInfoPrefs;
-        if (prefs == null)
-        {
-            prefs = gameData.GameInfoPrefs = new GameInfoPrefs { gold = 0, level = 1, lstLevelInfo = new List<LevelInfo>() };
-        }
-        else
-        {
-            if (prefs.level <= 0) prefs.level = 1;
-            prefs.lstLevelInfo ??= new List<LevelInfo>();
-        }
+        var prefs = gameData.GameInfoPrefs ??= new GameInfoPrefs { gold = 0, level = 1, lstLevelInfo = new List<LevelInfo>() };
+        if (prefs.level <= 0) prefs.level = 1;
+        prefs.lstLevelInfo ??= new List<LevelInfo>();
         int levels = _context.LevelCount;
         while (prefs.lstLevelInfo.Count < levels) prefs.lstLevelInfo.Add(new LevelInfo());
     }

@@ -31,7 +31,6 @@ public class FluidSolverBehaviourTests
         for (int step = 0; step < 600; step++) solver.Step(Dt, world);
 
         float left = Level(solver, -2.4f, -0.1f), right = Level(solver, 0.1f, 2.4f);
-        Console.WriteLine($"U basin: {solver.Count} particles, left {left:F3}, right {right:F3}");
         Assert.InRange(MathF.Abs(left - right), 0, solver.Settings.Spacing);
         Assert.True(right > 0.7f, "the liquid passed under the divider");
     }
@@ -119,7 +118,6 @@ public class FluidSolverBehaviourTests
 
         float level = Level(solver, -2f, -1f);
         float bottom = box.Centre.Y - size.Y / 2;
-        Console.WriteLine($"density {density}: box bottom {bottom:F3}, water level {level:F3}");
         if (floats)
         {
             // Riding on the surface: partly under it (a boundary layer of about a radius keeps the liquid
@@ -147,7 +145,6 @@ public class FluidSolverBehaviourTests
             return front;
         }
         float water = Front(FluidParameters.Water()), lava = Front(FluidParameters.Lava());
-        Console.WriteLine($"front after 0.6 s: water {water:F2}, lava {lava:F2}");
         Assert.True(water > lava + 0.4f, $"water front {water}, lava front {lava}");
     }
 

@@ -29,6 +29,14 @@ public class RenderOrderTests
         mid1.Enabled = false;
         backHigh.GameObject.SetActive(false);
         Assert.Equal(new[] { "backLow", "mid2", "front" }, system.Sorted().ToArray().Select(r => r.Name));
+
+        // Moved between layers and orders with no renderer added or removed: the next frame's order follows.
+        front.SortingLayerName = "Back";
+        mid2.SortingOrder = -1;
+        mid1.Enabled = true;
+        Assert.Equal(new[] { "front", "backLow", "mid2", "mid1" }, system.Sorted().ToArray().Select(r => r.Name));
+        mid2.SortingOrder = 1;
+        Assert.Equal(new[] { "front", "backLow", "mid1", "mid2" }, system.Sorted().ToArray().Select(r => r.Name));
         Assert.Throws<ArgumentException>(() => front.SortingLayerName = "Nowhere");
         SortingLayers.Reload();
     }

@@ -43,26 +43,41 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         tex = default;
         try
         {
-            if (sprite.PngPath != null) tex = Raylib.LoadTexture(sprite.PngPath);
+            if (sprite.PngPath != null)
+            {
+                var img = Raylib.LoadImage(sprite.PngPath);
+                if (img.Width > 0) tex = UploadMipmapped(img);
+                Raylib.UnloadImage(img);
+            }
             else if (sprite.PixelSource != null)
             {
                 var px = sprite.PixelSource();
                 fixed (byte* data = px.Rgba)
                 {
                     var img = new Raylib_cs.Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    tex = Raylib.LoadTextureFromImage(img);
+                    tex = UploadMipmapped(img);
                 }
             }
-            if (tex.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                _uploaded.Add(tex);
-            }
+            if (tex.Id != 0) _uploaded.Add(tex);
         }
         catch (Exception e) { Log.Error($"Sprite {sprite.Name} cannot be drawn: {e.Message}"); }
         sprite.BackendTexture = tex;
         return tex.Id != 0;
+    }
+
+    /// <summary>
+    /// Uploads an image with its mipmaps, made on the CPU (Raylib's ImageMipmaps on a copy it owns, since it
+    /// reallocates the pixels): glGenerateMipmap costs about 70 ms a texture under llvmpipe, the CPU chain
+    /// well under a millisecond for a sprite. Filtering is trilinear. The caller keeps <paramref name="img"/>.
+    /// </summary>
+    static Texture2D UploadMipmapped(Raylib_cs.Image img)
+    {
+        var copy = Raylib.ImageCopy(img);
+        Raylib.ImageMipmaps(ref copy);
+        var tex = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
+        if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
 
     public void DrawSprite(Sprite sprite, Transform transform, Vector2 size, Color color, bool flipX, bool flipY, bool sliced)
@@ -336,8 +351,16 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             rf = Raylib.LoadFontEx(font.Path, font.BaseSize, Font.Codepoints, Font.Codepoints.Length);
             if (rf.Texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref rf.Texture);
-                Raylib.SetTextureFilter(rf.Texture, TextureFilter.Trilinear);
+                // The atlas comes back from the GL once to get its mipmaps made on the CPU (see UploadMipmapped).
+                var atlas = Raylib.LoadImageFromTexture(rf.Texture);
+                var mipmapped = UploadMipmapped(atlas);
+                Raylib.UnloadImage(atlas);
+                if (mipmapped.Id != 0)
+                {
+                    Raylib.UnloadTexture(rf.Texture);
+                    rf.Texture = mipmapped;
+                }
+                else Raylib.SetTextureFilter(rf.Texture, TextureFilter.Bilinear);
             }
             else Log.Error($"Font {font.Name} could not be loaded from {font.Path}");
         }

@@ -20,28 +20,19 @@ public static class Helper
     static readonly Dictionary<float, WaitForSecondsRealtime> dicWaitRealTime = new();
 
     /// <summary>A wait of <paramref name="time"/> seconds of game time (stretched and stopped by the time scale).</summary>
-    public static WaitForSeconds Wait(float time)
-    {
-        lock (dicWait)
-        {
-            if (!dicWait.TryGetValue(time, out WaitForSeconds wait))
-            {
-                wait = new WaitForSeconds(time);
-                dicWait.Add(time, wait);
-            }
-            return wait;
-        }
-    }
+    public static WaitForSeconds Wait(float time) => Cached(dicWait, time, static t => new WaitForSeconds(t));
 
     /// <summary>A wait of <paramref name="time"/> seconds of real time, unaffected by the time scale.</summary>
-    public static WaitForSecondsRealtime WaitRealTime(float time)
+    public static WaitForSecondsRealtime WaitRealTime(float time) => Cached(dicWaitRealTime, time, static t => new WaitForSecondsRealtime(t));
+
+    static T Cached<T>(Dictionary<float, T> cache, float time, Func<float, T> make)
     {
-        lock (dicWaitRealTime)
+        lock (cache)
         {
-            if (!dicWaitRealTime.TryGetValue(time, out WaitForSecondsRealtime wait))
+            if (!cache.TryGetValue(time, out T wait))
             {
-                wait = new WaitForSecondsRealtime(time);
-                dicWaitRealTime.Add(time, wait);
+                wait = make(time);
+                cache.Add(time, wait);
             }
             return wait;
         }

@@ -1,7 +1,5 @@
 using System.Numerics;
 
-public enum SolutionStepKind { Pull, Tap, Swipe }
-
 /// <summary>One gesture of a recorded solution (see <see cref="LevelSolution"/>).</summary>
 public sealed class SolutionStep
 {

@@ -47,6 +47,33 @@ public class BasePopup : Behaviour
 
     public virtual void Init() => PopupScaleShow();
 
+    /// <summary>
+    /// The popup behind a popup class's static <c>Instance</c>: the live one, or this scene's popup of that class
+    /// from <see cref="PopupManager.CreatePopup"/> (template "Popups/{class name}"). The caller sets its fields,
+    /// then calls <see cref="Present"/>.
+    /// </summary>
+    protected static T Obtain<T>(ref T instance) where T : BasePopup
+    {
+        if (!instance.IsAlive())
+            instance = PopupManager.Instance.CreatePopup(typeof(T).Name).GetComponent<T>();
+        return instance;
+    }
+
+    /// <summary>Activates the popup and runs <see cref="Init"/> (the pop-in).</summary>
+    protected void Present()
+    {
+        GameObject.SetActive(true);
+        Init();
+    }
+
+    /// <summary>The static dismissal of every popup class: clears its <c>Instance</c>, then hides the popup if it lives.</summary>
+    protected static void DismissInstance<T>(ref T instance) where T : BasePopup
+    {
+        var popup = instance;
+        instance = null;
+        if (popup.IsAlive()) popup.Hide();
+    }
+
     /// <summary>The creation step: a group-alpha control for the fade when the popup animates.</summary>
     protected override void Awake()
     {
@@ -74,6 +101,12 @@ public class BasePopup : Behaviour
     protected override void OnDisable() { }
 
     public virtual void Hide() => PopupScaleHide();
+
+    /// <summary>
+    /// What a generic closer (the back key) calls: a popup class with a static <c>Dismiss</c> overrides it with
+    /// that, so its <c>Instance</c> and side effects (the pause's time scale) follow; the base only hides.
+    /// </summary>
+    public virtual void Close() => Hide();
 
     public virtual void PopupScaleShow()
     {

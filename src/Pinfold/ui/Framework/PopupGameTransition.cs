@@ -22,22 +22,14 @@ public class PopupGameTransition : BasePopup
 
     public static void Show(bool isShow, float _duration, Action _callback)
     {
-        if (!Instance.IsAlive())
-            Instance = PopupManager.Instance.CreatePopup(nameof(PopupGameTransition)).GetComponent<PopupGameTransition>();
-        Instance.duration = _duration;
-        Instance.isShow = isShow;
-        Instance.actCallback = _callback;
-        Instance.GameObject.SetActive(true);
-        Instance.Init();
+        var popup = Obtain(ref Instance);
+        popup.duration = _duration;
+        popup.isShow = isShow;
+        popup.actCallback = _callback;
+        popup.Present();
     }
 
-    public static void Dismiss()
-    {
-        if (!Instance.IsAlive()) { Instance = null; return; }
-        var popup = Instance;
-        Instance = null;
-        popup.Hide();
-    }
+    public static void Dismiss() => DismissInstance(ref Instance);
 
     public override void Init()
     {

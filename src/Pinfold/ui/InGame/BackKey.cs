@@ -40,7 +40,7 @@ public class BackKey : Behaviour, IUpdatable
             else if (top is PopupPause) PopupPause.Dismiss();
             return;
         }
-        if (top != null) Close(top);
+        if (top != null) top.Close();
     }
 
     static bool SceneChanging() =>
@@ -63,17 +63,4 @@ public class BackKey : Behaviour, IUpdatable
         return null;
     }
 
-    /// <summary>Each popup's own dismissal clears its instance (and the pause restores time); a popup without one
-    /// is simply hidden.</summary>
-    static void Close(BasePopup popup)
-    {
-        switch (popup)
-        {
-            case PopupPause: PopupPause.Dismiss(); break;
-            case PopupStage: PopupStage.Dismiss(); break;
-            case PopupRandomLevel: PopupRandomLevel.Dismiss(); break;
-            case PopupNotification: PopupNotification.Dismiss(); break;
-            default: popup.Hide(); break;
-        }
-    }
 }

@@ -18,26 +18,16 @@ public class PopupPause : BasePopup
     public SwapSprite_2 swapSprite_Vibravition;
     public SwapSprite_2 swapSprite_HD;
 
-    public static void Show()
-    {
-        if (!Instance.IsAlive())
-            Instance = PopupManager.Instance.CreatePopup(nameof(PopupPause)).GetComponent<PopupPause>();
-        Instance.GameObject.SetActive(true);
-        Instance.Init();
-    }
+    public static void Show() => Obtain(ref Instance).Present();
 
     /// <summary>The standard dismissal, then time scale 1, also when the popup was not shown.</summary>
     public static void Dismiss()
     {
-        if (Instance.IsAlive())
-        {
-            var popup = Instance;
-            Instance = null;
-            popup.Hide();
-        }
-        else Instance = null;
+        DismissInstance(ref Instance);
         MenuProgress.SetTimeScale(1);
     }
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {

@@ -16,20 +16,14 @@ public class PopupRandomLevel : BasePopup
 
     public static void Show(Action _callback)
     {
-        if (!Instance.IsAlive())
-            Instance = PopupManager.Instance.CreatePopup(nameof(PopupRandomLevel)).GetComponent<PopupRandomLevel>();
-        Instance.callback = _callback;
-        Instance.GameObject.SetActive(true);
-        Instance.Init();
+        var popup = Obtain(ref Instance);
+        popup.callback = _callback;
+        popup.Present();
     }
 
-    public static void Dismiss()
-    {
-        if (!Instance.IsAlive()) { Instance = null; return; }
-        var popup = Instance;
-        Instance = null;
-        popup.Hide();
-    }
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     /// <summary>
     /// The action every caller passes: it plays a level drawn uniformly from 1 to the level count (taken now, when

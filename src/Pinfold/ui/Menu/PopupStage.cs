@@ -38,21 +38,11 @@ public class PopupStage : BasePopup
     Routine _slide;
     Tween _slideTween;
 
-    public static void Show()
-    {
-        if (!Instance.IsAlive())
-            Instance = PopupManager.Instance.CreatePopup(nameof(PopupStage)).GetComponent<PopupStage>();
-        Instance.GameObject.SetActive(true);
-        Instance.Init();
-    }
+    public static void Show() => Obtain(ref Instance).Present();
 
-    public static void Dismiss()
-    {
-        if (!Instance.IsAlive()) { Instance = null; return; }
-        var popup = Instance;
-        Instance = null;
-        popup.Hide();
-    }
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {

@@ -21,20 +21,14 @@ public class PopupNotification : BasePopup
 
     public static void Show(string _content)
     {
-        if (!Instance.IsAlive())
-            Instance = PopupManager.Instance.CreatePopup(nameof(PopupNotification)).GetComponent<PopupNotification>();
-        Instance.content = _content;
-        Instance.GameObject.SetActive(true);
-        Instance.Init();
+        var popup = Obtain(ref Instance);
+        popup.content = _content;
+        popup.Present();
     }
 
-    public static void Dismiss()
-    {
-        if (!Instance.IsAlive()) { Instance = null; return; }
-        var popup = Instance;
-        Instance = null;
-        popup.Hide();
-    }
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
 
     public override void Init()
     {

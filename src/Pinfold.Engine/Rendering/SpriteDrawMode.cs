@@ -1,0 +1,3 @@
+namespace Pinfold.Engine;
+
+public enum SpriteDrawMode { Simple, Sliced }

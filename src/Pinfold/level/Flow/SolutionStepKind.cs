@@ -1,0 +1,1 @@
+public enum SolutionStepKind { Pull, Tap, Swipe }
