@@ -32,6 +32,12 @@ public interface IDrawContext
     /// </summary>
     void DrawSpriteTransformedPixels(Sprite sprite, in Matrix3x2 spriteToPixels, Color color) { }
 
+    /// <summary>
+    /// Makes the sprite drawable now (rasterised and uploaded) so that its first draw later costs nothing:
+    /// for pictures that appear mid-play, such as a skeleton's other faces. A back end without textures does nothing.
+    /// </summary>
+    void Prepare(Sprite sprite) { }
+
     /// <summary>Like <see cref="DrawSpriteTransformedPixels"/>, from sprite units to world units, through the camera.</summary>
     void DrawSpriteTransformed(Sprite sprite, in Matrix3x2 spriteToWorld, Color color)
         => DrawSpriteTransformedPixels(sprite, spriteToWorld * WorldToPixelsMatrix(), color);

@@ -11,6 +11,8 @@ public sealed class SkeletonPlayer
     public SkeletonData Data { get; }
     public Skeleton Skeleton { get; }
     public AnimationState State { get; }
+    // The skin whose attachments were last handed to the back end to prepare.
+    Skin _prepared;
 
     public SkeletonPlayer(SkeletonData data, string skinName = null)
     {
@@ -38,6 +40,7 @@ public sealed class SkeletonPlayer
     /// <summary>Draws every shown attachment, back to front, through <paramref name="skeletonToWorld"/> (world units).</summary>
     public void Draw(IDrawContext ctx, in Matrix3x2 skeletonToWorld, Color tint, bool pixels)
     {
+        if (Skeleton.Skin != _prepared) Prepare(ctx);
         var slots = Skeleton.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -50,5 +53,21 @@ public sealed class SkeletonPlayer
             if (pixels) ctx.DrawSpriteTransformedPixels(a.Sprite, m, c);
             else ctx.DrawSpriteTransformed(a.Sprite, m, c);
         }
+    }
+
+    /// <summary>
+    /// Hands every attachment of the current skin to the back end on the skin's first draw, so faces and
+    /// props that animations show later (blinks, wins) are rasterised now, while the scene comes in, and not
+    /// mid-play (about 1 ms and 250 KB of garbage each).
+    /// </summary>
+    void Prepare(IDrawContext ctx)
+    {
+        _prepared = Skeleton.Skin;
+        var table = _prepared?.table;
+        if (table == null) return;
+        foreach (var row in table)
+            if (row != null)
+                foreach (var a in row)
+                    if (a?.Sprite != null) ctx.Prepare(a.Sprite);
     }
 }

@@ -10,6 +10,8 @@ public class AnimatorTests
     sealed class RecordingContext : IDrawContext
     {
         public readonly List<(Sprite sprite, Matrix3x2 m, Color c)> Drawn = new();
+        public readonly List<Sprite> Prepared = new();
+        public void Prepare(Sprite s) => Prepared.Add(s);
         public Camera Camera => null;
         public float PixelsPerUnit => 10;
         public int ScreenWidth => 100;
@@ -58,6 +60,28 @@ public class AnimatorTests
         Assert.Equal(0.75f, entry.TrackTime, 3);
         // The pose follows the time: 0.75 s into a 0..90 degree swing.
         Assert.Equal(67.5f, anim.Skeleton.FindBone("arm").Rotation, 2);
+    }
+
+    [Fact]
+    public void FirstDrawOfASkinPreparesEveryAttachmentOnceIncludingThoseShownLater()
+    {
+        using var t = new TestEngine();
+        var anim = Spawn(t);
+        var ctx = new RecordingContext();
+        anim.Draw(ctx);
+        // "fist" shows only while "grab" plays; it is made ready with the shown ones.
+        Assert.Equal(new[] { "box", "dot", "fist" }, Names(ctx.Prepared));
+        Assert.Equal(2, ctx.Drawn.Count);
+        anim.Draw(ctx);
+        Assert.Equal(3, ctx.Prepared.Count);
+
+        ctx.Prepared.Clear();
+        anim.SetSkin("blue");
+        anim.Draw(ctx);
+        Assert.Equal(new[] { "box", "fist" }, Names(ctx.Prepared));
+
+        static string[] Names(List<Sprite> sprites)
+            => sprites.Select(s => s.Name[(s.Name.LastIndexOf('/') + 1)..]).Order().ToArray();
     }
 
     [Fact]

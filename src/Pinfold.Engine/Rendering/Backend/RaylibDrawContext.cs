@@ -65,6 +65,11 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         return tex.Id != 0;
     }
 
+    public void Prepare(Sprite sprite)
+    {
+        if (sprite != null) TryTexture(sprite, out _);
+    }
+
     /// <summary>
     /// Uploads an image with its mipmaps, made on the CPU (Raylib's ImageMipmaps on a copy it owns, since it
     /// reallocates the pixels): glGenerateMipmap costs about 70 ms a texture under llvmpipe, the CPU chain
