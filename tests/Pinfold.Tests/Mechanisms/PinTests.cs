@@ -46,6 +46,8 @@ public class PinTests
         Assert.Equal(start.Y + dy, end.Y, 4);
         Assert.False(pin.inputCollider.Enabled);
         Assert.False(pin.wallCollider.Enabled);
+        // No solid part of a pulled pin is left to stand on (the edge along its top included).
+        Assert.All(pin.GetComponentsInChildren<Collider2D>(), c => Assert.True(c.IsTrigger || !c.Enabled, $"{c} is still solid"));
         Assert.Equal(1, updates.Count);
 
         // Out for good: another touch where it now is picks nothing and raises nothing.

@@ -151,11 +151,16 @@ public class BaseStick : Behaviour
         if (wall.IsAlive()) wall.Move(_moveFail);
     }
 
-    /// <summary>The pull completed: the pin stops colliding and the walkers are told to re-plan.</summary>
+    /// <summary>
+    /// The pull completed: the pin stops colliding with anything and the walkers are told to re-plan. The edge
+    /// along the bar's top goes off too; left on, a pulled pin would still be a floor that a falling hero or girl
+    /// lands on where the pin came to rest.
+    /// </summary>
     public void DisableBox()
     {
         if (inputCollider.IsAlive()) inputCollider.Enabled = false;
         if (wallCollider.IsAlive()) wallCollider.Enabled = false;
+        if (edgeCollider.IsAlive()) edgeCollider.Enabled = false;
         IsOut = true;
         Server.Get<OnUpdateState>().Dispatch();
     }
