@@ -138,25 +138,9 @@ public sealed class FluidSystem : EngineSystem
             else if (Colliders != null) other = ResolveCollider?.Invoke(c.Owner);
             else other = _physics?.Resolve(c.Owner);
             if (other == null || !other.IsAlive() || !other.GameObject.ActiveInHierarchy) continue;
-            SendTrigger(p.GameObject, other, c.Begin);
-            if (!otherIsParticle && p.IsAlive()) SendTrigger(other.GameObject, p, c.Begin);
+            ContactDelivery.Trigger(p.GameObject, other, c.Begin);
+            if (!otherIsParticle && p.IsAlive()) ContactDelivery.Trigger(other.GameObject, p, c.Begin);
             if (c.Begin) p.Spawner?.RaiseParticleCollision(p.GameObject, other.GameObject);
-        }
-    }
-
-    static void SendTrigger(GameObject target, Collider2D other, bool begin)
-    {
-        IReadOnlyList<Component> list = target.Components;
-        for (int k = 0; k < list.Count; k++)
-        {
-            Component comp = list[k];
-            if (!comp.IsActiveAndEnabled) continue;
-            try
-            {
-                if (begin) comp.OnTriggerEnter2D(other);
-                else comp.OnTriggerExit2D(other);
-            }
-            catch (Exception e) { Log.Error($"{comp} failed in a fluid contact: {e}"); }
         }
     }
 

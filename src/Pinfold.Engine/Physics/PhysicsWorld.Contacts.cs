@@ -118,52 +118,16 @@ public sealed partial class PhysicsWorld
     static void SendTrigger(Collider2D own, Collider2D other, bool enter)
     {
         var go = own.GameObject;
-        SendTriggerTo(go, other, enter);
+        ContactDelivery.Trigger(go, other, enter);
         var body = own.attached?.GameObject;
-        if (body != null && body != go) SendTriggerTo(body, other, enter);
+        if (body != null && body != go) ContactDelivery.Trigger(body, other, enter);
     }
 
     static void SendCollision(Collider2D own, Collision2D collision, bool enter)
     {
         var go = own.GameObject;
-        SendCollisionTo(go, collision, enter);
+        ContactDelivery.Collision(go, collision, enter);
         var body = own.attached?.GameObject;
-        if (body != null && body != go) SendCollisionTo(body, collision, enter);
-    }
-
-    static void SendTriggerTo(GameObject go, Collider2D other, bool enter)
-    {
-        if (!go.IsAlive() || !go.ActiveInHierarchy) return;
-        var comps = go.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            try
-            {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
-            }
-            catch (Exception ex) { ObjectWorld.Report(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", ex); }
-        }
-    }
-
-    static void SendCollisionTo(GameObject go, Collision2D collision, bool enter)
-    {
-        if (!go.IsAlive() || !go.ActiveInHierarchy) return;
-        var comps = go.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            try
-            {
-                if (enter) c.OnCollisionEnter2D(collision);
-                else c.OnCollisionExit2D(collision);
-            }
-            catch (Exception ex) { ObjectWorld.Report(c, enter ? "OnCollisionEnter2D" : "OnCollisionExit2D", ex); }
-        }
+        if (body != null && body != go) ContactDelivery.Collision(body, collision, enter);
     }
 }
