@@ -19,7 +19,20 @@ public sealed class Sprite
     /// <summary>A PNG to load, or null for a sprite whose pixels come from <see cref="PixelSource"/>.</summary>
     public string PngPath { get; set; }
     /// <summary>Makes the RGBA pixels (row 0 at the top) when the back end first needs them.</summary>
-    public Func<SpritePixels> PixelSource { get; set; }
+    public Func<SpritePixels> PixelSource
+    {
+        get => _pixelSource;
+        set
+        {
+            _pixelSource = value;
+            _prefetched = null;
+            if (value != null) SpritePrefetch.Note(this);
+        }
+    }
+
+    Func<SpritePixels> _pixelSource;
+    // Pixels being made on a worker thread ahead of the first draw (see SpritePrefetch); main thread only.
+    Task<SpritePixels> _prefetched;
 
     /// <summary>The back end's texture handle for this sprite.</summary>
     public object BackendTexture { get; set; }
@@ -28,6 +41,21 @@ public sealed class Sprite
     {
         Name = name;
         Size = size;
+    }
+
+    /// <summary>Starts making the pixels on the thread pool, unless they are made or uploaded already.</summary>
+    internal void StartPixels()
+    {
+        if (_prefetched == null && BackendTexture == null && _pixelSource != null) _prefetched = Task.Run(_pixelSource);
+    }
+
+    /// <summary>The pixels for the back end's upload: those made ahead (waiting for them if still being made),
+    /// else made now. A failure throws here, as <see cref="PixelSource"/> would. The sprite keeps no copy.</summary>
+    internal SpritePixels TakePixels()
+    {
+        var ahead = _prefetched;
+        _prefetched = null;
+        return ahead != null ? ahead.GetAwaiter().GetResult() : _pixelSource();
     }
 
     public override string ToString() => Name;

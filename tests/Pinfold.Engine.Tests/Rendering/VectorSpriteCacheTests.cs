@@ -17,6 +17,16 @@ public sealed class VectorSpriteCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_root, true);
 
     [Fact]
+    public void Asked_for_on_many_threads_at_once_every_caller_gets_the_one_kept_raster()
+    {
+        var cache = new VectorSpriteCache(_root);
+        var got = new VectorSprite[16];
+        Parallel.For(0, got.Length, i => got[i] = cache.Get("Sprites/ui/dot", 2f));
+        Assert.All(got, g => Assert.Same(cache.Get("Sprites/ui/dot", 2f), g));
+        Assert.Equal(1, cache.Count);
+    }
+
+    [Fact]
     public void Same_name_and_scale_give_the_same_raster()
     {
         var cache = new VectorSpriteCache(_root);

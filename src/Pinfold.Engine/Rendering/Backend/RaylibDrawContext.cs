@@ -51,7 +51,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             }
             else if (sprite.PixelSource != null)
             {
-                var px = sprite.PixelSource();
+                var px = sprite.TakePixels();
                 fixed (byte* data = px.Rgba)
                 {
                     var img = new Raylib_cs.Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

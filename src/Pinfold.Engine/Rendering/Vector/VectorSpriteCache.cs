@@ -28,15 +28,22 @@ public sealed class VectorSpriteCache
     {
         if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "scale must be a positive number");
         string key = Normalize(name);
+        VectorSpriteDocument doc;
         lock (_gate)
         {
             if (_rasters.TryGetValue((key, scale), out var hit)) return hit;
-            if (!_documents.TryGetValue(key, out var doc))
+            if (!_documents.TryGetValue(key, out doc))
             {
                 doc = VectorSpriteDocument.Load(PathOf(key));
                 _documents[key] = doc;
             }
-            var sprite = VectorRasterizer.Rasterize(doc, scale, key);
+        }
+        // Rasterised outside the lock so sprites made ahead of the first draw do not queue behind each
+        // other; a sprite asked for twice at once is made twice (same pixels) and the first one kept.
+        var sprite = VectorRasterizer.Rasterize(doc, scale, key);
+        lock (_gate)
+        {
+            if (_rasters.TryGetValue((key, scale), out var first)) return first;
             _rasters[(key, scale)] = sprite;
             return sprite;
         }

@@ -61,6 +61,8 @@ public static class GameLauncher
             Console.Error.WriteLine($"pinfold: there is no scene \"{first}\" (content/Scenes/{first}.json)");
             return 2;
         }
+        // In the window, the first scene's sprites are rasterised on worker threads while the window opens.
+        if (!options.Headless && WindowHost.DisplayAvailable()) SpritePrefetch.Collect();
         engine.Scenes.LoadScene(first);
 
         var limits = new RunLimits { Frames = options.Frames, Seconds = options.Seconds };
@@ -75,6 +77,7 @@ public static class GameLauncher
         if (options.Headless) code = new HeadlessHost().Run(engine, limits);
         else
         {
+            SpritePrefetch.Start();
             var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
             code = host.Run(engine, limits);
         }
