@@ -29,6 +29,21 @@ public static class AudioClipAssets
         return LoadFile(resource);
     }
 
+    /// <summary>
+    /// Renders several recipe clips at once on the thread pool and keeps them, so the <see cref="Load"/> calls
+    /// that follow find them made (a scene's twenty-odd sounds cost about 180 ms one after another, cold; at
+    /// once, about the longest one). A clip that fails here is left out: its own load fails and reports as before.
+    /// </summary>
+    public static void Preload(IReadOnlyList<string> resources)
+    {
+        Parallel.ForEach(resources, resource =>
+        {
+            // Only rendered clips are kept; a WAV read here would be read again by its load.
+            try { if (!File.Exists(ContentLoader.FullPath(resource, ".wav"))) Load(resource); }
+            catch (Exception) { }
+        });
+    }
+
     static AudioClip LoadFile(string resource)
     {
         string wav = ContentLoader.FullPath(resource, ".wav");

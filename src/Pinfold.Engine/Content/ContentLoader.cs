@@ -19,6 +19,22 @@ public sealed class ContentLoader
     readonly Dictionary<string, Prefab> _prefabs = new();
     readonly Dictionary<(Type, string), object> _assets = new();
     static readonly Dictionary<Type, Func<string, object>> AssetLoaders = new();
+    // One instance for every data read: options keep the per-type reflection set-up they build on first use
+    // (a few milliseconds a type, cold), which a fresh instance per file would redo. Thread-safe once in use.
+    static readonly JsonSerializerOptions DataOptions = CreateDataOptions();
+
+    static JsonSerializerOptions CreateDataOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        };
+        options.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false));
+        return options;
+    }
     readonly HashSet<string> _loading = new();
 
     internal ContentLoader(Engine engine) { _engine = engine; }
@@ -83,15 +99,7 @@ public sealed class ContentLoader
         if (!File.Exists(path)) throw new ContentException(file, null, null, "file not found");
         try
         {
-            var options = new JsonSerializerOptions
-            {
-                IncludeFields = true,
-                UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-                ReadCommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            };
-            options.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false));
-            return JsonSerializer.Deserialize(File.ReadAllText(path), type, options)
+            return JsonSerializer.Deserialize(File.ReadAllText(path), type, DataOptions)
                    ?? throw new ContentException(file, null, null, "the document is empty");
         }
         catch (JsonException e)

@@ -39,12 +39,25 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     const float musicVolume = 0.6f;
     const float soundVolume = 1f;
 
+    /// <summary>The clips loaded by default, in the order Awake loads them.</summary>
+    static readonly string[] DefaultClips =
+    {
+        "Audio/music_loop", "Audio/button_click", "Audio/tut_completed", "Audio/get_reward",
+        "Audio/time_tick", "Audio/gold_collect", "Audio/win_jingle", "Audio/lose_jingle",
+        "Audio/hero_attack", "Audio/monster_1", "Audio/monster_2", "Audio/monster_3",
+        "Audio/player_die", "Audio/princess_win", "Audio/princess_hurt", "Audio/laser_broken",
+        "Audio/poison_broken", "Audio/bomb", "Audio/black_hole", "Audio/hit_stone",
+        "Audio/hit_enemy", "Audio/collect_gold_success",
+    };
+
     protected override void Awake()
     {
         base.Awake();
         if (isDuplicate) return;
         if (music == null) music = MakeSource("Music", musicVolume);
         if (sound == null) sound = MakeSource("Sound", soundVolume);
+        // Rendered together on worker threads first, so the loads below find them made.
+        AudioClipAssets.Preload(DefaultClips);
         musicClip ??= Clip("Audio/music_loop");
         buttonClip ??= Clip("Audio/button_click");
         tutCompleted ??= Clip("Audio/tut_completed");

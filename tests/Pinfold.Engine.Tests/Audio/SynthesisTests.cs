@@ -121,6 +121,26 @@ public class SynthesisTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Fact]
+    public void Preloaded_clips_are_the_ones_later_loads_return_and_a_bad_one_still_fails_at_its_load()
+    {
+        using var t = new TestEngine();
+        const string good = """{ "sampleRate": 8000, "notes": [ { "wave": "sine", "freq": 200, "len": 0.1 } ] }""";
+        t.Write("Audio/pre_good.json", good);
+        t.Write("Audio/pre_bad.json", """{ "notes": [] }""");
+        AudioClipAssets.Preload(new[] { "Audio/pre_good", "Audio/pre_bad", "Audio/pre_missing" });
+
+        // Same file date, other notes: only a clip kept by the preload can come back unchanged.
+        string path = Path.Combine(t.ContentDir, "Audio", "pre_good.json");
+        var written = File.GetLastWriteTimeUtc(path);
+        File.WriteAllText(path, good.Replace("0.1", "0.5"));
+        File.SetLastWriteTimeUtc(path, written);
+        Assert.InRange(AudioClipAssets.Load("Audio/pre_good").Length, 0.1, 0.2); // 0.1 s and its release, not 0.5 s
+
+        Assert.Contains("no notes", Assert.Throws<ContentException>(() => AudioClipAssets.Load("Audio/pre_bad")).Message);
+        Assert.Throws<ContentException>(() => AudioClipAssets.Load("Audio/pre_missing"));
+    }
+
     [Theory]
     [InlineData("A4", 440.0)]
     [InlineData("C4", 261.63)]
