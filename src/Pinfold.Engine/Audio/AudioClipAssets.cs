@@ -30,13 +30,18 @@ public static class AudioClipAssets
     }
 
     /// <summary>
-    /// Renders several recipe clips at once on the thread pool and keeps them, so the <see cref="Load"/> calls
-    /// that follow find them made (a scene's twenty-odd sounds cost about 180 ms one after another, cold; at
-    /// once, about the longest one). A clip that fails here is left out: its own load fails and reports as before.
+    /// Renders several recipe clips on two threads and keeps them, so the <see cref="Load"/> calls that follow
+    /// find them made: a scene's twenty-odd sounds cost about 180 ms one after another, cold, half of it the
+    /// music; with the longest clip first, one thread renders it while the other renders the rest. Two, not
+    /// one per core: every clip in flight holds its float mix buffer (up to megabytes), and more of them at
+    /// once raised resident memory by about 6 MB for no further gain. A clip that fails here is left out: its
+    /// own load fails and reports as before.
     /// </summary>
-    public static void Preload(IReadOnlyList<string> resources)
+    public static void Preload(IList<string> resources)
     {
-        Parallel.ForEach(resources, resource =>
+        // Handed out one at a time, in order, so the first (longest) clip has a thread to itself.
+        var items = System.Collections.Concurrent.Partitioner.Create(resources, loadBalance: true);
+        Parallel.ForEach(items, new ParallelOptions { MaxDegreeOfParallelism = 2 }, resource =>
         {
             // Only rendered clips are kept; a WAV read here would be read again by its load.
             try { if (!File.Exists(ContentLoader.FullPath(resource, ".wav"))) Load(resource); }

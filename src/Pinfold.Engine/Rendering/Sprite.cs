@@ -31,8 +31,9 @@ public sealed class Sprite
     }
 
     Func<SpritePixels> _pixelSource;
-    // Pixels being made on a worker thread ahead of the first draw (see SpritePrefetch); main thread only.
-    Task<SpritePixels> _prefetched;
+    // Pixels to be made ahead of the first draw by a worker, or by the upload if no worker got to them yet
+    // (see SpritePrefetch); the field is touched on the main thread only.
+    Lazy<SpritePixels> _prefetched;
 
     /// <summary>The back end's texture handle for this sprite.</summary>
     public object BackendTexture { get; set; }
@@ -43,19 +44,22 @@ public sealed class Sprite
         Size = size;
     }
 
-    /// <summary>Starts making the pixels on the thread pool, unless they are made or uploaded already.</summary>
-    internal void StartPixels()
+    /// <summary>Marks the pixels to be made ahead and returns the one-time maker for a worker to run, or
+    /// null when they are marked already, uploaded already or have no source.</summary>
+    internal Lazy<SpritePixels> PixelsAhead()
     {
-        if (_prefetched == null && BackendTexture == null && _pixelSource != null) _prefetched = Task.Run(_pixelSource);
+        if (_prefetched != null || BackendTexture != null || _pixelSource == null) return null;
+        return _prefetched = new Lazy<SpritePixels>(_pixelSource, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
-    /// <summary>The pixels for the back end's upload: those made ahead (waiting for them if still being made),
-    /// else made now. A failure throws here, as <see cref="PixelSource"/> would. The sprite keeps no copy.</summary>
+    /// <summary>The pixels for the back end's upload: those made ahead (waiting for them if a worker is still
+    /// making them), else made now. A failure throws here, as <see cref="PixelSource"/> would. The sprite keeps
+    /// no copy.</summary>
     internal SpritePixels TakePixels()
     {
         var ahead = _prefetched;
         _prefetched = null;
-        return ahead != null ? ahead.GetAwaiter().GetResult() : _pixelSource();
+        return ahead != null ? ahead.Value : _pixelSource();
     }
 
     public override string ToString() => Name;

@@ -39,7 +39,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     const float musicVolume = 0.6f;
     const float soundVolume = 1f;
 
-    /// <summary>The clips loaded by default, in the order Awake loads them.</summary>
+    /// <summary>The clips loaded by default, in the order Awake loads them (the music, the longest, first).</summary>
     static readonly string[] DefaultClips =
     {
         "Audio/music_loop", "Audio/button_click", "Audio/tut_completed", "Audio/get_reward",

@@ -14,8 +14,9 @@ public sealed class SpritePixelsAheadTests
         {
             PixelSource = () => new SpritePixels { Width = 1, Height = 1, Rgba = new byte[] { (byte)Interlocked.Increment(ref calls), 0, 0, 255 } },
         };
-        sprite.StartPixels();
-        sprite.StartPixels(); // a second start while the first is pending makes nothing more
+        var maker = sprite.PixelsAhead();
+        Assert.Null(sprite.PixelsAhead()); // marked once
+        Assert.Equal(1, maker.Value.Rgba[0]); // as a worker would
         Assert.Equal(1, sprite.TakePixels().Rgba[0]);
         Assert.Equal(2, sprite.TakePixels().Rgba[0]);
         Assert.Equal(2, calls);
@@ -25,13 +26,12 @@ public sealed class SpritePixelsAheadTests
     public void A_failing_source_throws_at_the_upload_and_an_uploaded_sprite_is_not_made_again()
     {
         var failing = new Sprite("bad", Vector2.One) { PixelSource = () => throw new InvalidOperationException("broken drawing") };
-        failing.StartPixels();
+        _ = failing.PixelsAhead();
         Assert.Equal("broken drawing", Assert.Throws<InvalidOperationException>(() => failing.TakePixels()).Message);
 
         int calls = 0;
         var uploaded = new Sprite("up", Vector2.One) { PixelSource = () => { calls++; return new SpritePixels(); }, BackendTexture = new object() };
-        uploaded.StartPixels();
-        Thread.Sleep(20);
+        Assert.Null(uploaded.PixelsAhead());
         Assert.Equal(0, calls);
     }
 }

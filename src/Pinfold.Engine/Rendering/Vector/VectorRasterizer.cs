@@ -27,7 +27,7 @@ public static class VectorRasterizer
             throw new VectorSpriteException(doc.Source, -1, null, $"a {w}x{h} raster at scale {scale} is larger than {MaxSide} pixels a side");
 
         // The float buffer is rented: large rasters would otherwise churn the large-object heap.
-        float[] acc = System.Buffers.ArrayPool<float>.Shared.Rent(w * h * 4);
+        float[] acc = Buffers.Rent(w * h * 4);
         Array.Clear(acc, 0, w * h * 4);
         var passes = new ShapePass[doc.Shapes.Count];
         for (int k = 0; k < passes.Length; k++) passes[k] = new ShapePass(doc.Shapes[k], doc.Size, w, h, acc);
@@ -42,7 +42,7 @@ public static class VectorRasterizer
             Parallel.For(0, h, py => DrawRow(passes, py));
         }
         var pixels = ToBytes(acc, w, h);
-        System.Buffers.ArrayPool<float>.Shared.Return(acc);
+        Buffers.Return(acc);
         return new VectorSprite
         {
             Name = name ?? doc.Source,
@@ -56,6 +56,11 @@ public static class VectorRasterizer
             Slice = doc.Slice,
         };
     }
+
+    // Its own pool, one buffer kept per size: the shared pool keeps a buffer per thread and per core, so
+    // sprites rasterised on several threads at once (ahead of a scene's first draw) left megabytes behind.
+    // Buffers up to 64 MB (a 2048 x 2048 raster) are kept; larger ones are made and dropped.
+    static readonly System.Buffers.ArrayPool<float> Buffers = System.Buffers.ArrayPool<float>.Create(1 << 24, 1);
 
     /// <summary>Below this many pixels in a sprite, one thread is faster than handing out rows.</summary>
     const int ParallelPixels = 24 * 1024;
