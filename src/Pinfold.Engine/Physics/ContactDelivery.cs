@@ -8,25 +8,17 @@ namespace Pinfold.Engine;
 /// </summary>
 internal static class ContactDelivery
 {
+    enum Kind { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
+
+    static readonly string[] Names = { "OnTriggerEnter2D", "OnTriggerExit2D", "OnCollisionEnter2D", "OnCollisionExit2D" };
+
     public static void Trigger(GameObject go, Collider2D other, bool enter)
-    {
-        if (!go.IsAlive() || !go.ActiveInHierarchy) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            try
-            {
-                if (enter) c.OnTriggerEnter2D(other);
-                else c.OnTriggerExit2D(other);
-            }
-            catch (Exception ex) { ObjectWorld.Report(c, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", ex); }
-            if (!go.ActiveInHierarchy) return;
-        }
-    }
+        => Send(go, enter ? Kind.TriggerEnter : Kind.TriggerExit, other, null);
 
     public static void Collision(GameObject go, Collision2D collision, bool enter)
+        => Send(go, enter ? Kind.CollisionEnter : Kind.CollisionExit, null, collision);
+
+    static void Send(GameObject go, Kind kind, Collider2D other, Collision2D collision)
     {
         if (!go.IsAlive() || !go.ActiveInHierarchy) return;
         var comps = go.components;
@@ -36,10 +28,15 @@ internal static class ContactDelivery
             if (c.destroyed) continue;
             try
             {
-                if (enter) c.OnCollisionEnter2D(collision);
-                else c.OnCollisionExit2D(collision);
+                switch (kind)
+                {
+                    case Kind.TriggerEnter: c.OnTriggerEnter2D(other); break;
+                    case Kind.TriggerExit: c.OnTriggerExit2D(other); break;
+                    case Kind.CollisionEnter: c.OnCollisionEnter2D(collision); break;
+                    default: c.OnCollisionExit2D(collision); break;
+                }
             }
-            catch (Exception ex) { ObjectWorld.Report(c, enter ? "OnCollisionEnter2D" : "OnCollisionExit2D", ex); }
+            catch (Exception ex) { ObjectWorld.Report(c, Names[(int)kind], ex); }
             if (!go.ActiveInHierarchy) return;
         }
     }
