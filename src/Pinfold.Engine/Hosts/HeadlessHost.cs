@@ -11,13 +11,14 @@ public sealed class HeadlessHost
 
     public int Run(Engine engine, RunLimits limits)
     {
+        engine.MakeCurrent(); // the components it runs reach it through the static facades
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
         using var signals = new QuitSignals();
-        Log.Info("Headless host running");
+        engine.Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;
-        while (!signals.Requested && !Application.QuitRequested && !limits.Reached(frames, seconds))
+        while (!signals.Requested && !engine.Application.QuitRequested && !limits.Reached(frames, seconds))
         {
             engine.RunFrame(FrameSeconds);
             frames++;

@@ -11,27 +11,23 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SaveStorage
 {
-    static string _dataDirectory;
-    static SaveStorage _current;
-
     /// <summary>
-    /// Where the profile and the logs live: set by the command line's --data-dir (tests use a temporary
-    /// folder); otherwise $XDG_DATA_HOME/Pinfold, else ~/.local/share/Pinfold (the application-data folder
-    /// on systems without XDG conventions). Setting it also replaces <see cref="Current"/>.
+    /// The current engine's data directory (<see cref="Engine.DataDirectory"/>): where the profile and the
+    /// logs live. Setting it also replaces <see cref="Current"/>.
     /// </summary>
     public static string DataDirectory
     {
-        get => _dataDirectory ??= DefaultDataDirectory();
-        set
-        {
-            _dataDirectory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
-            _current = null;
-        }
+        get => Engine.Current.DataDirectory;
+        set => Engine.Current.DataDirectory = value;
     }
 
-    /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
-    public static SaveStorage Current => _current ??= new SaveStorage(DataDirectory);
+    /// <summary>The current engine's storage over its data directory (<see cref="Engine.Storage"/>).</summary>
+    public static SaveStorage Current => Engine.Current.Storage;
 
+    /// <summary>
+    /// $XDG_DATA_HOME/Pinfold, else ~/.local/share/Pinfold (the application-data folder on systems without
+    /// XDG conventions): the data directory when the command line names none.
+    /// </summary>
     public static string DefaultDataDirectory()
     {
         string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

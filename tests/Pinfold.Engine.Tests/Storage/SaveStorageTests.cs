@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace Pinfold.Engine.Tests.Storage;
 
-[Collection("storage")]
 public class SaveStorageTests : IDisposable
 {
     sealed class Doc
@@ -17,16 +16,19 @@ public class SaveStorageTests : IDisposable
 
     readonly TempDir _dir = new();
     readonly SaveStorage _storage;
+    readonly Engine _engine; // where the storage's complaints are logged
 
     public SaveStorageTests()
     {
         _storage = new SaveStorage(_dir.Path);
-        Log.Reset();
+        _engine = new Engine(dataDirectory: _dir.Path);
+        _engine.Log.Echo = false;
     }
 
     public void Dispose()
     {
         AtomicFile.BeforeRename = null;
+        _engine.Dispose();
         _dir.Dispose();
     }
 
@@ -158,27 +160,5 @@ public class SaveStorageTests : IDisposable
         Assert.True(StorageName.IsValid(id));
         _storage.SaveText(id, "{}");
         Assert.True(_storage.Exists(id));
-    }
-
-    [Fact]
-    public void The_data_directory_follows_xdg_and_can_be_overridden()
-    {
-        string before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string beforeDir = SaveStorage.DataDirectory;
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/Pinfold", SaveStorage.DefaultDataDirectory());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            Assert.EndsWith(Path.Combine(".local", "share", "Pinfold"), SaveStorage.DefaultDataDirectory());
-
-            SaveStorage.DataDirectory = _dir.Path;
-            Assert.Equal(_dir.Path, SaveStorage.Current.Directory);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-            SaveStorage.DataDirectory = beforeDir;
-        }
     }
 }

@@ -17,6 +17,6 @@ public sealed class TempDir : IDisposable
     }
 }
 
-/// <summary>Storage tests share the atomic-write seam and the error log, so they run one at a time.</summary>
+/// <summary>Tests that change the process environment the storage reads (XDG_DATA_HOME) run alone.</summary>
 [CollectionDefinition("storage", DisableParallelization = true)]
 public sealed class StorageCollection { }

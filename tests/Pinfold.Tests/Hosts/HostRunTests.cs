@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.Hosts;
 
+[Collection(nameof(HostRunTests))] // runs the game as its own process
 public class HostRunTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI;
 
+[Collection(nameof(InterfaceSampleTests))] // runs the game as its own process
 public class InterfaceSampleTests
 {
     /// <summary>

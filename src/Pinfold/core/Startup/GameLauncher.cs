@@ -15,7 +15,8 @@ public static class GameLauncher
         (o => o.Ads != null, "--ads"),
     };
 
-    public static int Run(string[] args)
+    /// <param name="contentRoot">the content folder; null for the default one (tests run the launcher over a copy)</param>
+    public static int Run(string[] args, string contentRoot = null)
     {
         var options = GameOptions.Parse(args);
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
@@ -32,19 +33,18 @@ public static class GameLauncher
             return 2;
         }
 
-        if (options.DataDir != null) SaveStorage.DataDirectory = options.DataDir;
-        string dataDir = SaveStorage.DataDirectory;
-        try { Log.OpenFiles(Path.Combine(dataDir, "logs")); }
+        using var engine = new Engine(contentRoot, options.DataDir);
+        string dataDir = engine.DataDirectory;
+        try { engine.Log.OpenFiles(Path.Combine(dataDir, "logs")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"pinfold: cannot write logs under {dataDir}: {e.Message}");
         }
-        foreach (var (key, value) in options.SettingOverrides) Settings.Override(key, value);
+        foreach (var (key, value) in options.SettingOverrides) engine.Settings.Override(key, value);
         if (options.Seed.HasValue) Helper.rng = new Random(options.Seed.Value);
-        Screen.Width = options.Width;
-        Screen.Height = options.Height;
+        engine.Screen.Width = options.Width;
+        engine.Screen.Height = options.Height;
 
-        using var engine = new Engine();
         // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
@@ -86,7 +86,7 @@ public static class GameLauncher
             Console.WriteLine(player.ResultLine);
             if (options.Headless && code == 0) code = player.Succeeded ? 0 : 1;
         }
-        Log.CloseFiles();
+        engine.Log.CloseFiles();
         return code;
     }
 
