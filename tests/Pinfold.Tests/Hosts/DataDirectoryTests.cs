@@ -38,4 +38,18 @@ public class DataDirectoryTests
         Assert.Contains("--data-dir", stderr);
         Assert.Empty(Directory.GetFileSystemEntries(cwd));
     }
+
+    [Fact]
+    public void A_sigterm_during_the_start_before_any_frame_is_an_orderly_quit_that_saves()
+    {
+        string dir = GameProcess.TempDir();
+        using var p = GameProcess.StartBare(out var stdout, out var stderr, "--headless", "--seconds", "60", "--data-dir", dir);
+        // The lock file appears early in the start, well before the engine, the profile and the first scene.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(dir, ".lock")) && !p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(1);
+        GameProcess.Terminate(p);
+        Assert.True(p.WaitForExit(60_000));
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        Assert.True(File.Exists(Path.Combine(dir, "gameData")), "the quit saved the profile");
+    }
 }

@@ -26,6 +26,9 @@ internal static class GameProcess
 
     public static void Terminate(Process p) => kill(p.Id, 15);
 
+    /// <summary>Starts the game without waiting for anything (the caller watches and ends it).</summary>
+    public static Process StartBare(out Task<string> stdout, out Task<string> stderr, params string[] args) => Start(args, out stdout, out stderr);
+
     static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr, Action<string> onLine = null, IDictionary<string, string> environment = null, string workingDirectory = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");

@@ -20,6 +20,8 @@ public static class GameLauncher
 
     public static int Run(string[] args)
     {
+        // First of all: a Ctrl+C or SIGTERM during the start is then an orderly quit, not a kill.
+        using var signals = new QuitSignals();
         var options = GameOptions.Parse(args);
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Error != null)
@@ -92,11 +94,11 @@ public static class GameLauncher
             if (options.Headless) limits.StopWhen = () => player.Done;
         }
         int code;
-        if (options.Headless) code = new HeadlessHost().Run(engine, limits);
+        if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
         else
         {
             SpritePrefetch.Start();
-            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
+            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
             code = host.Run(engine, limits);
         }
         if (player != null)
