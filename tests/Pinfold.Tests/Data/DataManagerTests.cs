@@ -172,7 +172,11 @@ public class DataManagerTests : IDisposable
         DataManager.Instance.GameInfoPrefs.AddGold(250);
         _engine.NotifyQuit();
         // The process died while writing the next save: only the temporary file, half written, was left.
-        File.WriteAllText(Path.Combine(_dataDir, ".gameData.tmp-31337-1"), "{ \"GameInfoPrefs\": { \"gold\": 99");
+        using (var ended = System.Diagnostics.Process.Start("true")!)
+        {
+            ended.WaitForExit();
+            File.WriteAllText(Path.Combine(_dataDir, $".gameData.tmp-{ended.Id}-1"), "{ \"GameInfoPrefs\": { \"gold\": 99");
+        }
         Relaunch();
 
         Assert.Equal(250, DataManager.Instance.GameInfoPrefs.gold);
