@@ -15,6 +15,8 @@ public sealed class WindowHost
     public string ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
+    public QuitSignals Signals { get; set; }
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
@@ -89,7 +91,8 @@ public sealed class WindowHost
             Raylib.EndDrawing();
         };
 
-        using var signals = new QuitSignals();
+        using var ownSignals = Signals == null ? new QuitSignals() : null;
+        var signals = Signals ?? ownSignals;
         Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
