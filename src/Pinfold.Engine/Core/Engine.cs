@@ -63,7 +63,7 @@ public sealed class Engine : IDisposable
     readonly Engine _previous;
 
     /// <param name="contentRoot">the content folder; null for <see cref="ContentPaths.FindDefault"/></param>
-    /// <param name="dataDirectory">where the profile and the logs live; null for <see cref="SaveStorage.DefaultDataDirectory"/></param>
+    /// <param name="dataDirectory">where the profile and the logs live; null for <see cref="SaveStorage.DefaultDataDirectory()"/></param>
     public Engine(string contentRoot = null, string dataDirectory = null)
     {
         _contentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
@@ -105,7 +105,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>
     /// Where the profile and the logs live: the command line's --data-dir or a test's temporary folder,
-    /// else <see cref="SaveStorage.DefaultDataDirectory"/>. Setting it replaces <see cref="Storage"/> and the
+    /// else <see cref="SaveStorage.DefaultDataDirectory()"/> (null when the environment gives none). Setting it replaces <see cref="Storage"/> and the
     /// clock and preferences kept there.
     /// </summary>
     public string DataDirectory

@@ -4,6 +4,8 @@ namespace Pinfold.Engine;
 /// One engine's log and error log. Messages go to standard output (info, warning) or standard error (error)
 /// and, once <see cref="OpenFiles"/> has named a folder, to engine.log and errors.log there. Tests read
 /// <see cref="Lines"/> and <see cref="Errors"/> to see what their engine reported. Safe to call from any thread.
+/// A log file that cannot be written (full disk, removed folder, no permission) never stops the game: the
+/// failure is reported once on standard error and that file is dropped; the console and the lists go on.
 /// </summary>
 public sealed class EngineLog
 {
@@ -41,8 +43,31 @@ public sealed class EngineLog
     {
         lock (_gate)
         {
-            _engineFile?.Dispose(); _engineFile = null;
-            _errorFile?.Dispose(); _errorFile = null;
+            Close(ref _engineFile);
+            Close(ref _errorFile);
+        }
+    }
+
+    static void Close(ref StreamWriter file)
+    {
+        var f = file;
+        file = null;
+        // Disposing flushes, which fails on a full disk just like a write.
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    /// <summary>Writes one line; on failure reports it once on standard error and stops writing that file.</summary>
+    static void WriteTo(ref StreamWriter file, string line)
+    {
+        if (file == null) return;
+        try { file.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            string name = (file.BaseStream as FileStream)?.Name ?? "log file";
+            Close(ref file);
+            try { Console.Error.WriteLine($"[error] cannot write the log {name} ({e.Message}); logging to it stops, the game goes on"); }
+            catch (IOException) { }
         }
     }
 
@@ -58,8 +83,8 @@ public sealed class EngineLog
         {
             Keep(Lines, line);
             if (isError) Keep(Errors, line);
-            _engineFile?.WriteLine(line);
-            if (isError) _errorFile?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
+            WriteTo(ref _engineFile, line);
+            if (isError && _errorFile != null) WriteTo(ref _errorFile, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
         }
         if (Echo) ToConsole(line, isError);
     }

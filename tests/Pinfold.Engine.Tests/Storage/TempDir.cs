@@ -17,6 +17,6 @@ public sealed class TempDir : IDisposable
     }
 }
 
-/// <summary>Tests that change the process environment the storage reads (XDG_DATA_HOME) run alone.</summary>
+/// <summary>Tests that swap the process's console streams run alone.</summary>
 [CollectionDefinition("storage", DisableParallelization = true)]
 public sealed class StorageCollection { }

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI;
 
-[Collection(nameof(InterfaceSampleTests))] // runs the game as its own process
+[Collection(WindowCollection.Name)]
 public class InterfaceSampleTests
 {
     /// <summary>

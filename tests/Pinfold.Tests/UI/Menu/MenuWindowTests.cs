@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI.Menu;
 
-[Collection(nameof(MenuWindowTests))] // runs the game as its own process
+[Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
     static Color Pixel(string shot, int x, int y)
