@@ -73,8 +73,9 @@ public sealed class ContentCheck
 
     void CheckSolution(Prefab piece, Dictionary<string, GameObject> ids)
     {
-        var solution = LevelSolution.Read(piece);
-        foreach (var step in solution.steps)
+        var plays = LevelSolution.ReadWrong(piece);
+        plays.Insert(0, LevelSolution.Read(piece));
+        foreach (var step in plays.SelectMany(p => p.steps))
         {
             if (step.kind == SolutionStepKind.Swipe || step.target == null || ids.ContainsKey(step.target)) continue;
             string field = step.kind == SolutionStepKind.Pull ? "pull" : "tap";

@@ -12,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class ContentLoader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "id", "tag", "layer", "active", "pos", "rot", "scale", "components", "children", "prefab", "set" };
-    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "description", "pathfinding", "camera" };
+    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "wrong", "description", "pathfinding", "camera" };
     static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     readonly Engine _engine;

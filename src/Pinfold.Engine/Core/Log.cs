@@ -4,6 +4,8 @@ namespace Pinfold.Engine;
 /// The engine log and the error log. Messages go to standard output (info, warning) or
 /// standard error (error) and, when a log directory is set, to engine.log and errors.log.
 /// Tests can read <see cref="Lines"/> and <see cref="Errors"/> to see what was reported.
+/// A log file that cannot be written (full disk, removed folder, no permission) never stops the game: the
+/// failure is reported once on standard error and that file is dropped; the console and the lists go on.
 /// </summary>
 public static class Log
 {
@@ -40,8 +42,31 @@ public static class Log
     {
         lock (Gate)
         {
-            _engineFile?.Dispose(); _engineFile = null;
-            _errorFile?.Dispose(); _errorFile = null;
+            Close(ref _engineFile);
+            Close(ref _errorFile);
+        }
+    }
+
+    static void Close(ref StreamWriter file)
+    {
+        var f = file;
+        file = null;
+        // Disposing flushes, which fails on a full disk just like a write.
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    /// <summary>Writes one line; on failure reports it once on standard error and stops writing that file.</summary>
+    static void WriteTo(ref StreamWriter file, string line)
+    {
+        if (file == null) return;
+        try { file.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            string name = (file.BaseStream as FileStream)?.Name ?? "log file";
+            Close(ref file);
+            try { Console.Error.WriteLine($"[error] cannot write the log {name} ({e.Message}); logging to it stops, the game goes on"); }
+            catch (IOException) { }
         }
     }
 
@@ -57,8 +82,8 @@ public static class Log
         {
             Keep(Lines, line);
             if (isError) Keep(Errors, line);
-            _engineFile?.WriteLine(line);
-            if (isError) _errorFile?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
+            WriteTo(ref _engineFile, line);
+            if (isError && _errorFile != null) WriteTo(ref _errorFile, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
         }
         if (!Echo) return;
         if (isError) Console.Error.WriteLine(line); else Console.WriteLine(line);

@@ -8,12 +8,15 @@ namespace Pinfold.Engine;
 public sealed class HeadlessHost
 {
     public float FrameSeconds { get; set; } = 1f / 60f;
+    /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
+    public QuitSignals Signals { get; set; }
 
     public int Run(Engine engine, RunLimits limits)
     {
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
-        using var signals = new QuitSignals();
+        using var ownSignals = Signals == null ? new QuitSignals() : null;
+        var signals = Signals ?? ownSignals;
         Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;

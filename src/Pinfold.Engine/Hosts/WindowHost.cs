@@ -15,6 +15,8 @@ public sealed class WindowHost
     public string ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
+    public QuitSignals Signals { get; set; }
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
@@ -79,11 +81,18 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             var (dest, _) = input.UpdateLetterbox(w, h);
+            // Copied without blending: translucent art lowers the texture's own alpha (to 0.34 under clouds), and
+            // blended over the black back buffer it would darken the window against what the screenshots show.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
         };
 
-        using var signals = new QuitSignals();
+        using var ownSignals = Signals == null ? new QuitSignals() : null;
+        var signals = Signals ?? ownSignals;
         Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
@@ -128,6 +137,8 @@ public sealed class WindowHost
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");

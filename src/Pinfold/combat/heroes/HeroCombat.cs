@@ -191,6 +191,7 @@ public abstract class HeroCombat : Actor
     {
         while (true)
         {
+            RefreshWalkableWorld();
             UpdatePath();
             yield return Helper.Wait(durationFindPath);
         }
@@ -357,10 +358,21 @@ public abstract class HeroCombat : Actor
     /// <summary>Has the level controller's path service (the engine's own without a controller) rebuild its graph from the level's current colliders.</summary>
     protected static void RescanPaths()
     {
-        PathService service = GameMode.HasInstance ? GameMode.Instance.pathService : null;
         // The pin that raised the change switched its colliders off a moment ago; the physics world
         // applies such changes at its next step, so bring it up to date before the scan reads it.
         Physics2D.SyncTransforms();
-        (service ?? Engine.Current.GetSystem<PathService>()).Rescan();
+        Paths().Rescan();
+    }
+
+    /// <summary>
+    /// Re-reads the cells of obstacles that changed since the last scan (a rock that landed after the last pin,
+    /// a block that appeared or went away), so the plan that follows sees the world as it is now.
+    /// </summary>
+    protected static void RefreshWalkableWorld() => Paths().RefreshChangedObstacles();
+
+    static PathService Paths()
+    {
+        PathService service = GameMode.HasInstance ? GameMode.Instance.pathService : null;
+        return service ?? Engine.Current.GetSystem<PathService>();
     }
 }

@@ -15,8 +15,13 @@ public static class GameLauncher
         (o => o.Ads != null, "--ads"),
     };
 
+    /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(string[] args)
     {
+        // First of all: a Ctrl+C or SIGTERM during the start is then an orderly quit, not a kill.
+        using var signals = new QuitSignals();
         var options = GameOptions.Parse(args);
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Error != null)
@@ -34,6 +39,21 @@ public static class GameLauncher
 
         if (options.DataDir != null) SaveStorage.DataDirectory = options.DataDir;
         string dataDir = SaveStorage.DataDirectory;
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine("pinfold: no place for the profile: the home folder (HOME) is missing and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+            return 2;
+        }
+        // One instance per data directory: a second would overwrite the first one's progress.
+        var hold = DataDirectoryLock.TryAcquire(dataDir, out var dataLock, out string lockProblem);
+        if (hold == DataDirectoryLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine($"pinfold: the game is already running with the data directory {dataDir}; close it first, or start this one with another --data-dir");
+            return AlreadyRunningExitCode;
+        }
+        using var heldLock = dataLock;
+        if (hold == DataDirectoryLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"pinfold: cannot use the data directory {dataDir} ({lockProblem}); the game runs, but progress may not be saved");
         try { Log.OpenFiles(Path.Combine(dataDir, "logs")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,11 +94,11 @@ public static class GameLauncher
             if (options.Headless) limits.StopWhen = () => player.Done;
         }
         int code;
-        if (options.Headless) code = new HeadlessHost().Run(engine, limits);
+        if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
         else
         {
             SpritePrefetch.Start();
-            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
+            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
             code = host.Run(engine, limits);
         }
         if (player != null)

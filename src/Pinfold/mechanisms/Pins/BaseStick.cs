@@ -130,10 +130,10 @@ public class BaseStick : Behaviour
         return parent != null ? parent.GameObject.GetComponent<BaseStick>() : null;
     }
 
-    /// <summary>Starts the pull. The base only clicks; the direction classes then move the pin.</summary>
+    /// <summary>Starts the pull. The base only sounds the pull; the direction classes then move the pin.</summary>
     public virtual void OnExcute()
     {
-        AudioManager.Instance.PlayAudio_Button();
+        AudioManager.Instance.PlayAudio_PinPull();
     }
 
     /// <summary>Slides <see cref="tfStick"/> to a world point with the pull's duration and the default easing,
