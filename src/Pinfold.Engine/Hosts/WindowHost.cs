@@ -102,6 +102,7 @@ public sealed class WindowHost
         {
             if (Raylib.WindowShouldClose() || signals.Requested || Application.QuitRequested) break;
             input.UpdateLetterbox(w, h);
+            input.Poll();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -124,6 +125,7 @@ public sealed class WindowHost
         if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
+        input.Dispose();
         ctx.Shutdown();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
