@@ -17,6 +17,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
     };
 
+    readonly ScreenState _screen;
     Rectangle _dest;
     float _scale = 1;
     readonly X11RawButtons _rawButtons;
@@ -24,8 +25,10 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     readonly bool[] _pressed = new bool[Keys.Length];
     bool _leftDown;
 
-    public RaylibInputBackend()
+    /// <param name="screen">the game screen the pointer is mapped to (default: the current engine's)</param>
+    public RaylibInputBackend(ScreenState screen = null)
     {
+        _screen = screen ?? Engine.Current.Screen;
         _rawButtons = X11RawButtons.TryOpen(out string why);
         if (_rawButtons == null) Log.Info($"Quick clicks: no raw X button events ({why}); a press and release within one frame may be lost");
     }
@@ -64,9 +67,9 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     {
         var m = Raylib.GetMousePosition();
         float gx = (m.X - _dest.X) / _scale, gyTop = (m.Y - _dest.Y) / _scale;
-        screenPosition = new Vector2(gx, Screen.Height - gyTop);
+        screenPosition = new Vector2(gx, _screen.Height - gyTop);
         buttonDown = _leftDown;
-        return gx >= 0 && gyTop >= 0 && gx <= Screen.Width && gyTop <= Screen.Height;
+        return gx >= 0 && gyTop >= 0 && gx <= _screen.Width && gyTop <= _screen.Height;
     }
 
     public bool WasKeyPressed(EngineKey key)

@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.Hosts;
 
+[Collection(WindowCollection.Name)]
 public class HostRunTests
 {
     [Fact]
@@ -82,15 +83,21 @@ public class HostRunTests
     {
         Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
         string dir = GameProcess.TempDir();
-        bool clicked = false;
-        // The menu is in after about 3 s; Play's centre is at (270, 550) of the portrait 540 x 960 window.
-        var (code, _, stderr) = GameProcess.RunWith(TimeSpan.FromSeconds(4.5), _ => clicked = XWindows.QuickClick("Pinfold", 270, 550),
-            "--seconds", "8", "--data-dir", dir);
+        string logPath = Path.Combine(dir, "logs", "engine.log");
+        bool clicked = false, menu = false, level = false;
+        var (code, _, stderr) = GameProcess.RunWith(TimeSpan.Zero, p =>
+        {
+            menu = GameProcess.WaitForText(logPath, "Scene \"Main\" active", 30);
+            Thread.Sleep(2000); // the menu uncovers in 1 s
+            // Play's centre is at (270, 550) of the portrait 540 x 960 window.
+            clicked = menu && XWindows.QuickClick("Pinfold", 270, 550);
+            level = clicked && GameProcess.WaitForText(logPath, "Scene \"GamePlay\" active", 10);
+            if (!p.HasExited) GameProcess.Terminate(p);
+        }, "--seconds", "60", "--data-dir", dir);
         Assert.True(code == 0, stderr);
+        Assert.True(menu, "the menu never opened");
         Assert.True(clicked, "no window titled Pinfold was found on the X display");
-        string log = File.ReadAllText(Path.Combine(dir, "logs", "engine.log"));
-        Assert.Contains("Scene \"Main\" active", log);
-        Assert.Contains("Scene \"GamePlay\" active", log);
+        Assert.True(level, "the quick click on Play did not start the level:\n" + File.ReadAllText(logPath));
     }
 
     [Fact]
