@@ -103,6 +103,7 @@ public sealed class WindowHost
         {
             if (Raylib.WindowShouldClose() || signals.Requested || engine.Application.QuitRequested) break;
             input.UpdateLetterbox(w, h);
+            input.Poll();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -125,6 +126,7 @@ public sealed class WindowHost
         if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
+        input.Dispose();
         ctx.Shutdown();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
