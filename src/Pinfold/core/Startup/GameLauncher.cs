@@ -90,8 +90,9 @@ public static class GameLauncher
         if (options.Play)
         {
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
-            // Headless, the run ends with the outcome; in the window it plays on until closed or the time is up.
-            if (options.Headless) limits.StopWhen = () => player.Done;
+            // Headless, the run ends with the outcome, once the level's end has run to its result (a win is kept
+            // there); in the window it plays on until closed or the time is up.
+            if (options.Headless) limits.StopWhen = () => player.Done && !EndStillRunning();
         }
         int code;
         if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
@@ -109,6 +110,9 @@ public static class GameLauncher
         engine.Log.CloseFiles();
         return code;
     }
+
+    static bool EndStillRunning()
+        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
 
     static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
 }
