@@ -18,6 +18,10 @@ public static class GameLauncher
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>Seconds of play a headless --play runs at most without --seconds or --frames: the latest
+    /// solution step plus the player's own patience, with room to spare.</summary>
+    public const float HeadlessPlayLimitSeconds = LevelSolution.MaxStepSeconds + 60f;
+
     public static int Run(string[] args)
     {
         // First of all: a Ctrl+C or SIGTERM during the start is then an orderly quit, not a kill.
@@ -91,7 +95,12 @@ public static class GameLauncher
         {
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
             // Headless, the run ends with the outcome; in the window it plays on until closed or the time is up.
-            if (options.Headless) limits.StopWhen = () => player.Done;
+            if (options.Headless)
+            {
+                limits.StopWhen = () => player.Done;
+                // A play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
+                if (limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+            }
         }
         int code;
         if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
