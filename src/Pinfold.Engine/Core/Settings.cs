@@ -11,6 +11,41 @@ public static class Settings
     static JsonDocument _doc;
     static readonly Dictionary<string, string> Overrides = new();
     static readonly object Gate = new();
+    // Keys read by code that settings.json need not hold (the engine's own; facilities add theirs with Declare).
+    static readonly HashSet<string> Declared = new() { "debug.showColliders" };
+
+    /// <summary>Makes <paramref name="key"/> a known setting even when settings.json does not hold it.</summary>
+    public static void Declare(string key)
+    {
+        lock (Gate) Declared.Add(key);
+    }
+
+    /// <summary>
+    /// Whether an override of <paramref name="key"/> can mean anything: a declared key, or a key of
+    /// settings.json that holds a single value (not an object or a list).
+    /// </summary>
+    public static bool IsKnown(string key)
+    {
+        lock (Gate) { if (Declared.Contains(key)) return true; }
+        return TryGet(key, out var e) && e.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array);
+    }
+
+    /// <summary>Every key <see cref="IsKnown"/> accepts, sorted (for messages).</summary>
+    public static List<string> KnownKeys()
+    {
+        var keys = new List<string>();
+        void Walk(JsonElement e, string prefix)
+        {
+            if (e.ValueKind != JsonValueKind.Object) { keys.Add(prefix); return; }
+            foreach (var p in e.EnumerateObject())
+                if (p.Value.ValueKind != JsonValueKind.Array) Walk(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name);
+        }
+        var root = Root;
+        if (root.ValueKind == JsonValueKind.Object) Walk(root, "");
+        lock (Gate) keys.AddRange(Declared);
+        keys.Sort(StringComparer.Ordinal);
+        return keys.Distinct().ToList();
+    }
 
     /// <summary>Overrides a string setting for this run (from the command line, or a test).</summary>
     public static void Override(string key, string value)

@@ -18,6 +18,9 @@ public static class GameLauncher
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>Settings the game reads that content/settings.json need not hold.</summary>
+    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup" };
+
     /// <summary>Seconds of play a headless --play runs at most without --seconds or --frames: the latest
     /// solution step plus the player's own patience, with room to spare.</summary>
     public const float HeadlessPlayLimitSeconds = LevelSolution.MaxStepSeconds + 60f;
@@ -38,6 +41,14 @@ public static class GameLauncher
         {
             if (!used(options)) continue;
             Console.Error.WriteLine($"pinfold: {name} is not available in this build yet.");
+            return 2;
+        }
+
+        // Before anything is loaded: without a display the window would die in native code.
+        string displayProblem = options.Headless ? null : DisplayProbe.Problem();
+        if (displayProblem != null)
+        {
+            Console.Error.WriteLine("pinfold: " + displayProblem);
             return 2;
         }
 
@@ -63,7 +74,13 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"pinfold: cannot write logs under {dataDir}: {e.Message}");
         }
-        foreach (var (key, value) in options.SettingOverrides) Settings.Override(key, value);
+        foreach (string key in GameSettingKeys) Settings.Declare(key);
+        foreach (var (key, value) in options.SettingOverrides)
+        {
+            if (Settings.IsKnown(key)) { Settings.Override(key, value); continue; }
+            Console.Error.WriteLine($"pinfold: --setting {key}: there is no such setting; known: {string.Join(", ", Settings.KnownKeys())}");
+            return 2;
+        }
         if (options.Seed.HasValue) Helper.rng = new Random(options.Seed.Value);
         Screen.Width = options.Width;
         Screen.Height = options.Height;
@@ -73,6 +90,12 @@ public static class GameLauncher
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
         string first = options.Scene ?? StartScene(engine);
+        int levels = Game.Data.DataConnector.Instance.DB_LevelMap?.Count() ?? 0;
+        if (options.Level > levels)
+        {
+            Console.Error.WriteLine($"pinfold: --level {options.Level}: there are {levels} levels (1 to {levels}); players who get that far play the first map");
+            return 2;
+        }
         if (options.Level.HasValue || options.Map.HasValue)
         {
             var manager = Game.Data.GameManager.Instance;
