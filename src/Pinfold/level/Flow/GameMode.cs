@@ -53,6 +53,8 @@ public class GameMode : SingletonNormal<GameMode>
     public bool IsWin { get; private set; }
     /// <summary>Seconds of play the ended level took.</summary>
     public float ElapsedAtEnd { get; private set; }
+    /// <summary>Whether the end of the level has run its course: the result is on screen.</summary>
+    public bool ResultShown { get; private set; }
 
     readonly Dictionary<string, GameObject> _ids = new();
     Action<Finger> _onFingerDown, _onFingerUpdate, _onFingerUp;
@@ -76,8 +78,14 @@ public class GameMode : SingletonNormal<GameMode>
     {
         var connector = DataConnector.Instance;
         DB_LevelMap_Model = connector.DB_LevelMap?.GetModel(levelNumber);
-        if (DB_LevelMap_Model == null || !connector.DB_LevelMap.Has(levelNumber))
-            return Fallback($"level {levelNumber} has no entry in DB_LevelMap");
+        if (DB_LevelMap_Model == null) return Fallback($"level {levelNumber}: DB_LevelMap has no entries");
+        if (!connector.DB_LevelMap.Has(levelNumber))
+        {
+            // The game's own rule (a player past the last level, no level chosen): the first entry plays. Not a
+            // fault for players, but a check of this level would be playing another one.
+            LoadProblem = $"level {levelNumber} has no entry in DB_LevelMap";
+            Log.Info(LoadProblem + "; playing the first entry's map");
+        }
         int mapId = DB_LevelMap_Model.mapID;
         var mapModel = connector.DB_Map?.Has(mapId) == true ? connector.DB_Map.GetModel(mapId) : null;
         if (mapModel == null) return Fallback($"level {levelNumber} names map id {mapId}, which DB_Map does not have");
@@ -184,7 +192,11 @@ public class GameMode : SingletonNormal<GameMode>
     }
 
     /// <summary>Shows how the level ended: a plain banner until the win and lose popups take over.</summary>
-    void ShowResult(bool isWin, float seconds) => ResultBanner.Show(isWin, seconds);
+    void ShowResult(bool isWin, float seconds)
+    {
+        ResultBanner.Show(isWin, seconds);
+        ResultShown = true;
+    }
 
     public virtual void OnFingerDown(Finger finger)
     {
