@@ -12,7 +12,6 @@ public static class GameLauncher
     static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
     {
         (o => o.Minigame, "--minigame"),
-        (o => o.Ads != null, "--ads"),
     };
 
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
@@ -68,6 +67,11 @@ public static class GameLauncher
         // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
+        // The platform services start with the application, before any scene: ads preload and request the
+        // banner, analytics starts its readiness check, the social network reports the launch.
+        _ = AdsManager.Instance;
+        _ = FirebaseManager.Instance;
+        _ = FacebookManager.Instance;
         string first = options.Scene ?? StartScene(engine);
         if (options.Level.HasValue || options.Map.HasValue)
         {
