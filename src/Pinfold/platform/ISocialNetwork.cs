@@ -7,8 +7,8 @@ public interface ISocialNetwork
     bool IsInitialized { get; }
 
     /// <param name="onInitComplete">called once the start has finished, successfully or not</param>
-    /// <param name="onHideUnity">called with false when the facility's overlay hides the game, true when it shows it again</param>
-    void Init(Action onInitComplete, Action<bool> onHideUnity);
+    /// <param name="onGameShown">called with false when the facility's overlay hides the game, true when it shows it again</param>
+    void Init(Action onInitComplete, Action<bool> onGameShown);
 
     /// <summary>Reports that the application was launched (an activation).</summary>
     void ActivateApp();

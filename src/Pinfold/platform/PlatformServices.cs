@@ -4,7 +4,7 @@ namespace Pinfold.Platform;
 /// The platform services the game reaches, each defaulting to its desktop implementation on first use.
 /// Tests assign their own before creating the managers that use them, and <see cref="Reset"/> afterwards.
 /// The advertising, analytics and social facilities have no shared default: when none is assigned, the manager
-/// that uses one (<c>AdsManager</c>, <c>FirebaseManager</c>, <c>FacebookManager</c>) makes the desktop
+/// that uses one (<c>AdsManager</c>, <c>AnalyticsManager</c>, <c>SocialManager</c>) makes the desktop
 /// simulation for itself, so it lives and dies with that manager's engine.
 /// </summary>
 public static class PlatformServices

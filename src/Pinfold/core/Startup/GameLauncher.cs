@@ -70,8 +70,8 @@ public static class GameLauncher
         // The platform services start with the application, before any scene: ads preload and request the
         // banner, analytics starts its readiness check, the social network reports the launch.
         _ = AdsManager.Instance;
-        _ = FirebaseManager.Instance;
-        _ = FacebookManager.Instance;
+        _ = AnalyticsManager.Instance;
+        _ = SocialManager.Instance;
         string first = options.Scene ?? StartScene(engine);
         if (options.Level.HasValue || options.Map.HasValue)
         {

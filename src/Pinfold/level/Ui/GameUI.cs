@@ -41,6 +41,6 @@ public class GameUI : Behaviour
     {
         if (!watched) return;
         Server.Get<OnSkipLevel>().Dispatch();
-        FirebaseManager.Instance.LogEvent_WatchedVideo(GameManager.Instance.currentLevel, 1, 0, 0, 0, 0);
+        AnalyticsManager.Instance.LogEvent_WatchedVideo(GameManager.Instance.currentLevel, 1, 0, 0, 0, 0);
     }
 }

@@ -7,15 +7,15 @@ using Pinfold.Platform;
 /// </summary>
 public sealed class SimulatedSocialNetwork : ISocialNetwork
 {
-    Action<bool> _onHideUnity;
+    Action<bool> _onGameShown;
 
     public bool IsInitialized { get; private set; }
     /// <summary>Launch reports received.</summary>
     public int Activations { get; private set; }
 
-    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public void Init(Action onInitComplete, Action<bool> onGameShown)
     {
-        _onHideUnity = onHideUnity;
+        _onGameShown = onGameShown;
         IsInitialized = true;
         onInitComplete?.Invoke();
     }
@@ -27,5 +27,5 @@ public sealed class SimulatedSocialNetwork : ISocialNetwork
     }
 
     /// <summary>Covers (true) or uncovers (false) the game with the facility's overlay.</summary>
-    public void SetOverlay(bool covering) => _onHideUnity?.Invoke(!covering);
+    public void SetOverlay(bool covering) => _onGameShown?.Invoke(!covering);
 }

@@ -6,7 +6,7 @@ using Pinfold.Platform;
 /// While the facility's own overlay hides the game, the game's time stands still (time scale 0); it runs again
 /// (time scale 1) when the overlay closes.
 /// </summary>
-public class FacebookManager : SingletonDontDestroy<FacebookManager>
+public class SocialManager : SingletonDontDestroy<SocialManager>
 {
     ISocialNetwork _social;
 
@@ -23,7 +23,7 @@ public class FacebookManager : SingletonDontDestroy<FacebookManager>
             _social.ActivateApp();
             return;
         }
-        _social.Init(InitCallback, OnHideUnity);
+        _social.Init(InitCallback, OnGameShown);
     }
 
     void InitCallback()
@@ -32,5 +32,5 @@ public class FacebookManager : SingletonDontDestroy<FacebookManager>
         else Log.Error("Failed to initialise the social network");
     }
 
-    void OnHideUnity(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
+    void OnGameShown(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
 }

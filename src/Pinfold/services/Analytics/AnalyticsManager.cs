@@ -11,7 +11,7 @@ using Pinfold.Platform;
 /// <para>The check finishes on a background task; its answer is picked up on the main thread, so
 /// <see cref="isLogEvent"/> is only ever read and written there.</para>
 /// </summary>
-public class FirebaseManager : SingletonDontDestroy<FirebaseManager>
+public class AnalyticsManager : SingletonDontDestroy<AnalyticsManager>
 {
     public const string userPropertyLevel = "player_level";
 
