@@ -67,12 +67,16 @@ public static class GameLauncher
         // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
-        // The platform services start with the application, before any scene: ads preload and request the
-        // banner, analytics starts its readiness check, the social network reports the launch.
-        _ = AdsManager.Instance;
-        _ = AnalyticsManager.Instance;
-        _ = SocialManager.Instance;
         string first = options.Scene ?? StartScene(engine);
+        // The platform services start with the application, before any scene: ads preload and request the
+        // banner, analytics starts its readiness check, the social network reports the launch. A sample scene
+        // shows one engine facility alone, without the game's banner over it.
+        if (!first.StartsWith(SamplesFolder, StringComparison.Ordinal))
+        {
+            _ = AdsManager.Instance;
+            _ = AnalyticsManager.Instance;
+            _ = SocialManager.Instance;
+        }
         if (options.Level.HasValue || options.Map.HasValue)
         {
             var manager = Game.Data.GameManager.Instance;
@@ -118,5 +122,7 @@ public static class GameLauncher
     static bool EndStillRunning()
         => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
 
-    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
+    const string SamplesFolder = "Samples/";
+
+    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : SamplesFolder + "Demo";
 }
