@@ -117,7 +117,7 @@ def shapes(*items):
 def main():
     weapons()
     C = R.circle
-    sprite("poison", [1.3, 1.6], shapes(
+    sprite("poison", [1.5, 1.9], shapes(
         R.rect([0, 0.58], 0.34, 0.3, 0.06, "#C9A27A"),
         R.rect([0, 0.42], 0.44, 0.1, 0.04, "#8A6A4A"),
         R.union([R.part(C([0, -0.15], 0.52)), R.part(R.rect([0, 0.28], 0.3, 0.36, 0.05))],
@@ -142,7 +142,7 @@ def main():
         R.ring([0, -0.17], 0.1, 0.06, 180, 360, "#9AA3AE", outline=True, width=0.035),
         R.rect([-0.1, 0], 0.06, 0.34, 0.02, "#9AA3AE", width=0.035),
         R.rect([0.1, 0], 0.06, 0.34, 0.02, "#9AA3AE", width=0.035)))
-    sprite("hook", [1.2, 0.9], shapes(
+    sprite("hook", [1.3, 1.1], shapes(
         R.rect([0, 0.2], 1.0, 0.34, 0.08, {"gradient": ["#8A939E", "#5C646E"]}),
         C([-0.3, 0.2], 0.06, INK, outline=False), C([0.3, 0.2], 0.06, INK, outline=False),
         R.ring([0, -0.15], 0.16, 0.07, 180, 360, "#9AA3AE", outline=True, width=0.035)))
