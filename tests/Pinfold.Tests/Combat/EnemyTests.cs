@@ -45,7 +45,6 @@ public class EnemyTests
         using var t = new GameTestEngine();
         Ground(t);
         var hero = Spawn<Hero_1_Brannok>("Prefabs/Actors/Hero", -6, 0);
-        Spawn<HotGirl>("Prefabs/Actors/HotGirl", -10, 0);
         var zombie = Enemy<Enemy_1_Zombie>("Zombie", 4);
         Assert.True(t.RunUntil(() => hero.IsDie, 12));
         Assert.False(LevelLink.LastWin);
@@ -117,7 +116,8 @@ public class EnemyTests
         Assert.False(boss.StateComponent.IsCurrentState<AtkState>());
 
         Assert.True(t.RunUntil(() => zombie.IsDie, 12), "the zombie walks to the boss and is crushed");
-        Assert.False(hero.IsDie);
+        Assert.Equal(100f, hero.HealthComponent.CurrentHealth);
+        Assert.False(hero.StateComponent.IsCurrentState<DieState>());
     }
 
     static (Enemy_3_Sniper sniper, Hero_1_Brannok hero) SniperAndHero(GameTestEngine t, float heroX)
@@ -145,9 +145,14 @@ public class EnemyTests
     public void A_sniper_shoots_a_hero_in_sight_only_while_idle_and_the_bullet_flies_to_him()
     {
         using var t = new GameTestEngine();
-        var (sniper, hero) = SniperAndHero(t, -8);
+        Ground(t);
+        var sniper = Enemy<Enemy_3_Sniper>("Sniper", 0);
+        Floor(-11, 3, 1, 6); // a post that keeps the hero where he is
+        Physics2D.SyncTransforms();
         t.Frames(2);
+        sniper.pauseFindPath = true; // its planning cycle would make it idle again (it has no target)
         sniper.StateComponent.ChangeState<FallState>();
+        var hero = Spawn<Hero_1_Brannok>("Prefabs/Actors/Hero", -8, 0); // in sight only once the sniper is falling
         t.Seconds(1);
         Assert.False(sniper.StateComponent.IsCurrentState<AtkState>());
         Assert.Empty(EngineObject.FindObjectsOfType<SniperBullet>());

@@ -83,7 +83,6 @@ public abstract class Enemy : HeroCombat
 
     public override void Lose()
     {
-        System.Console.Error.WriteLine("DBG LOSE " + GameObject.Name + " " + Environment.StackTrace);
         if (collider != null) collider.Enabled = false;
         isDie = true;
         Rest();
