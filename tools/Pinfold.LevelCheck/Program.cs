@@ -21,6 +21,7 @@ public static class Program
         bool play = false, explore = false, worker = false;
         int seed = 1, workers = Environment.ProcessorCount;
         var maps = new List<int>();
+        string content = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,21 +34,20 @@ public static class Program
                 case "--content" when i + 1 < args.Length:
                     string dir = Path.GetFullPath(args[++i]);
                     if (!File.Exists(Path.Combine(dir, "settings.json"))) { Console.Error.WriteLine($"pinfold-levelcheck: {dir} holds no settings.json"); return 2; }
-                    ContentPaths.Root = dir;
+                    content = dir;
                     break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed): i++; break;
                 case "--help": Console.WriteLine(Usage); return 0;
                 default: Console.Error.WriteLine($"pinfold-levelcheck: unknown option {args[i]}"); Console.Error.WriteLine(Usage); return 2;
             }
         }
-        Log.Echo = false;
         if (worker) return ExploreWorkers.Serve(Console.In, Console.Out, seed);
         if (maps.Count > 0 && !explore) { Console.Error.WriteLine("pinfold-levelcheck: --map goes with --explore"); return 2; }
-        bool failed = !Check(Console.Out);
-        if (play) failed |= !PlayAll(Console.Out, seed);
+        bool failed = !Check(Console.Out, content);
+        if (play) failed |= !PlayAll(Console.Out, seed, content);
         if (explore)
         {
-            var known = LevelRun.Maps();
+            var known = LevelRun.Maps(content);
             foreach (int m in maps)
                 if (!known.Contains(m)) { Console.Error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
             failed |= !LevelExplorer.Run(Console.Out, maps.Count > 0 ? maps : known, workers, seed);
@@ -56,10 +56,14 @@ public static class Program
     }
 
     /// <summary>Prints every content problem, then a summary line; returns whether there were none.</summary>
-    public static bool Check(TextWriter output)
+    public static bool Check(TextWriter output, string contentRoot = null)
     {
         ContentCheck check;
-        using (var engine = new Engine()) check = ContentCheck.Run(engine);
+        using (var engine = new Engine(contentRoot))
+        {
+            engine.Log.Echo = false;
+            check = ContentCheck.Run(engine);
+        }
         foreach (var p in check.Problems) output.WriteLine(p);
         output.WriteLine($"content: {check.Checked.Count} files checked, {check.Problems.Count} problem{(check.Problems.Count == 1 ? "" : "s")}");
         return check.Problems.Count == 0;
@@ -67,23 +71,23 @@ public static class Program
 
     /// <summary>Plays every level piece's solution and recorded wrong attempts; one line per play, then the total.
     /// Returns whether all reached their outcome.</summary>
-    public static bool PlayAll(TextWriter output, int seed)
+    public static bool PlayAll(TextWriter output, int seed, string contentRoot = null)
     {
         bool ok = true;
         int plays = 0;
         var total = Stopwatch.StartNew();
-        var maps = LevelRun.Maps();
+        var maps = LevelRun.Maps(contentRoot);
         foreach (int map in maps)
         {
             int wrong;
-            using (var engine = new Engine())
+            using (var engine = new Engine(contentRoot))
             {
                 try { wrong = LevelSolution.ReadWrong(engine.Content.LoadPrefab($"Levels/Level_{map}")).Count; }
                 catch (Exception e) when (e is FormatException or ContentException) { wrong = 0; }
             }
             for (int attempt = -1; attempt < wrong; attempt++)
             {
-                ok &= PlayOne(output, map, attempt, seed);
+                ok &= PlayOne(output, map, attempt, seed, contentRoot);
                 plays++;
             }
         }
@@ -92,7 +96,7 @@ public static class Program
     }
 
     /// <summary>Plays the solution (<paramref name="attempt"/> -1) or one wrong attempt of a piece and prints its line.</summary>
-    static bool PlayOne(TextWriter output, int map, int attempt, int seed)
+    static bool PlayOne(TextWriter output, int map, int attempt, int seed, string contentRoot)
     {
         var clock = Stopwatch.StartNew();
         string what = attempt < 0 ? "" : $" wrong[{attempt}]";
@@ -100,14 +104,15 @@ public static class Program
         bool good;
         try
         {
-            using var run = LevelRun.Open(map, seed);
+            using var run = LevelRun.Open(map, seed, contentRoot: contentRoot);
             if (attempt >= 0) run.Player.Play(LevelSolution.ReadWrong(GameMode.Instance.LevelPrefab)[attempt]);
             run.PlayToEnd();
             var p = run.Player;
-            good = p.Succeeded && Log.Errors.Count == 0;
+            var errors = run.Engine.Log.Errors;
+            good = p.Succeeded && errors.Count == 0;
             line = string.Format(CultureInfo.InvariantCulture, "{0} Levels/Level_{1}{2}: {3} (expected {4}), {5:0.00} s of play, {6:0.00} s to run, {7} frames, hash {8:x16}",
                 good ? "ok  " : "FAIL", map, what, p.Outcome ?? SolutionPlayer.Unfinished, p.Solution?.outcome ?? "?", p.Seconds, clock.Elapsed.TotalSeconds, run.Frames, run.Hash());
-            foreach (var e in Log.Errors) line += "\n      logged: " + e;
+            foreach (var e in errors) line += "\n      logged: " + e;
         }
         catch (Exception e)
         {

@@ -13,14 +13,15 @@ public sealed class HeadlessHost
 
     public int Run(Engine engine, RunLimits limits)
     {
+        engine.MakeCurrent(); // the components it runs reach it through the static facades
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
         using var ownSignals = Signals == null ? new QuitSignals() : null;
         var signals = Signals ?? ownSignals;
-        Log.Info("Headless host running");
+        engine.Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;
-        while (!signals.Requested && !Application.QuitRequested && !limits.Reached(frames, seconds))
+        while (!signals.Requested && !engine.Application.QuitRequested && !limits.Reached(frames, seconds))
         {
             engine.RunFrame(FrameSeconds);
             frames++;

@@ -30,26 +30,27 @@ public sealed class WindowHost
             Console.Error.WriteLine("No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).");
             return 2;
         }
-        int w = Screen.Width, h = Screen.Height;
+        engine.MakeCurrent(); // the components it runs reach it through the static facades
+        int w = engine.Screen.Width, h = engine.Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the game draws into a plain render texture, and only its letterbox copy would be
         // multisampled, which changes nothing on screen and cost about 3 ms a frame at 540 x 960 under llvmpipe.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        int fps = Application.TargetFrameRate;
+        int fps = engine.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var ctx = new RaylibDrawContext();
-        var input = new RaylibInputBackend();
+        var ctx = new RaylibDrawContext(engine.Screen);
+        var input = new RaylibInputBackend(engine.Screen);
         input.UpdateLetterbox(w, h);
         var inputSystem = engine.GetSystem<InputSystem>();
         inputSystem.Backend = input;
         var render = engine.GetSystem<RenderSystem>();
         // "--setting debug.showColliders=true" starts with the F1 view on (screenshots of physics scenes).
-        if (Settings.GetString("debug.showColliders") == "true") render.ShowColliders = true;
+        if (engine.Settings.GetString("debug.showColliders") == "true") render.ShowColliders = true;
         engine.HasWindow = true;
         afterWindowOpened?.Invoke();
 
@@ -66,7 +67,7 @@ public sealed class WindowHost
                 for (int i = 0; i < sorted.Length; i++)
                 {
                     try { sorted[i].Draw(ctx); }
-                    catch (Exception e) { Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
+                    catch (Exception e) { engine.Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
                 }
                 if (render.ShowColliders)
                 {
@@ -93,15 +94,16 @@ public sealed class WindowHost
 
         using var ownSignals = Signals == null ? new QuitSignals() : null;
         var signals = Signals ?? ownSignals;
-        Log.Info("Window host running");
+        engine.Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
         double seconds = 0;
         bool first = true;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || signals.Requested || Application.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || signals.Requested || engine.Application.QuitRequested) break;
             input.UpdateLetterbox(w, h);
+            input.Poll();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -110,7 +112,7 @@ public sealed class WindowHost
             }
             if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
             if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
-            if (Application.TargetFrameRate != fps) { fps = Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
+            if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
             float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());
             first = false;
@@ -124,6 +126,7 @@ public sealed class WindowHost
         if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
+        input.Dispose();
         ctx.Shutdown();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();

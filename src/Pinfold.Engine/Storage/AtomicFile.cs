@@ -18,8 +18,15 @@ public static class AtomicFile
     /// <summary>
     /// Test seam: runs after the temporary file is complete on disk and before it is renamed over the target
     /// (arguments: temporary path, target path). Throwing from it simulates a crash at the worst moment.
+    /// It belongs to the flow that set it, so a test using it never trips the writes of tests beside it.
     /// </summary>
-    internal static Action<string, string> BeforeRename;
+    internal static Action<string, string> BeforeRename
+    {
+        get => BeforeRenameOnFlow.Value;
+        set => BeforeRenameOnFlow.Value = value;
+    }
+
+    static readonly AsyncLocal<Action<string, string>> BeforeRenameOnFlow = new();
 
     static long _counter;
 

@@ -11,27 +11,19 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SaveStorage
 {
-    static string _dataDirectory;
-    static SaveStorage _current;
-
     /// <summary>
-    /// Where the profile and the logs live: set by the command line's --data-dir (tests use a temporary
-    /// folder); otherwise $XDG_DATA_HOME/Pinfold, else ~/.local/share/Pinfold (the application-data folder
-    /// on Windows); null when none of those exists (see <see cref="DefaultDataDirectory()"/>). Setting it
-    /// also replaces <see cref="Current"/>.
+    /// The current engine's data directory (<see cref="Engine.DataDirectory"/>): where the profile and the
+    /// logs live; null when neither the command line nor the environment gives one. Setting it also
+    /// replaces <see cref="Current"/>.
     /// </summary>
     public static string DataDirectory
     {
-        get => _dataDirectory ??= DefaultDataDirectory();
-        set
-        {
-            _dataDirectory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
-            _current = null;
-        }
+        get => Engine.Current.DataDirectory;
+        set => Engine.Current.DataDirectory = value;
     }
 
-    /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
-    public static SaveStorage Current => _current ??= new SaveStorage(DataDirectory);
+    /// <summary>The current engine's storage over its data directory (<see cref="Engine.Storage"/>).</summary>
+    public static SaveStorage Current => Engine.Current.Storage;
 
     /// <summary>
     /// The data directory the environment gives, always an absolute path, or null when there is none: no

@@ -8,10 +8,11 @@ namespace Pinfold.Engine.Tests.Core;
 public class LogFileFailureTests : IDisposable
 {
     readonly TempDir _dir = new();
+    readonly Engine _engine = new() { Log = { Echo = false } };
 
     public void Dispose()
     {
-        Log.CloseFiles();
+        _engine.Dispose();
         _dir.Dispose();
     }
 
@@ -22,7 +23,6 @@ public class LogFileFailureTests : IDisposable
     {
         if (!File.Exists("/dev/full")) return; // Linux only
         File.CreateSymbolicLink(_dir.File(fullFile), "/dev/full");
-        Log.Reset();
         var stderr = new StringWriter();
         var before = Console.Error;
         Console.SetError(stderr);

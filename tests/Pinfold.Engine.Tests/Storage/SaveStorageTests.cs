@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace Pinfold.Engine.Tests.Storage;
 
-[Collection("storage")]
 public class SaveStorageTests : IDisposable
 {
     sealed class Doc
@@ -17,16 +16,19 @@ public class SaveStorageTests : IDisposable
 
     readonly TempDir _dir = new();
     readonly SaveStorage _storage;
+    readonly Engine _engine; // where the storage's complaints are logged
 
     public SaveStorageTests()
     {
         _storage = new SaveStorage(_dir.Path);
-        Log.Reset();
+        _engine = new Engine(dataDirectory: _dir.Path);
+        _engine.Log.Echo = false;
     }
 
     public void Dispose()
     {
         AtomicFile.BeforeRename = null;
+        _engine.Dispose();
         _dir.Dispose();
     }
 
@@ -207,12 +209,9 @@ public class SaveStorageTests : IDisposable
     [Fact]
     public void The_data_directory_can_be_overridden()
     {
-        string beforeDir = SaveStorage.DataDirectory;
-        try
-        {
-            SaveStorage.DataDirectory = _dir.Path;
-            Assert.Equal(_dir.Path, SaveStorage.Current.Directory);
-        }
-        finally { SaveStorage.DataDirectory = beforeDir; }
+        string moved = Path.Combine(_dir.Path, "moved");
+        SaveStorage.DataDirectory = moved;
+        Assert.Equal(moved, SaveStorage.Current.Directory);
+        Assert.Same(_engine.Storage, SaveStorage.Current);
     }
 }

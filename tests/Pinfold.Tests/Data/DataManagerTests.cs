@@ -6,7 +6,6 @@ using Pinfold.Platform;
 namespace Pinfold.Tests.Data;
 
 /// <summary>The managers in a running headless engine, over the shipped databases and a temporary data directory.</summary>
-[Collection("profile")]
 public class DataManagerTests : IDisposable
 {
     sealed class FixedDevice : IDevice
@@ -15,16 +14,11 @@ public class DataManagerTests : IDisposable
     }
 
     readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pinfold-data-" + Guid.NewGuid().ToString("N"));
-    readonly string _contentBefore = ContentPaths.Root;
+    string _content; // null: the shipped content
     DateTime _deviceUtc = new(2025, 7, 1, 9, 0, 0, DateTimeKind.Utc);
     Pinfold.Engine.Engine _engine;
 
-    public DataManagerTests()
-    {
-        Log.Echo = false;
-        Log.Reset();
-        Start();
-    }
+    public DataManagerTests() => Start();
 
     /// <summary>One launch: a fresh engine and fresh platform services over the same data directory.</summary>
     void Start()
@@ -33,7 +27,8 @@ public class DataManagerTests : IDisposable
         PlatformServices.SaveStorage = new DesktopSaveStorage(storage);
         PlatformServices.Clock = new DesktopClock(new GuardedClock(() => _deviceUtc, storage));
         PlatformServices.Device = new FixedDevice();
-        _engine = new Pinfold.Engine.Engine();
+        _engine = new Pinfold.Engine.Engine(_content, _dataDir);
+        _engine.Log.Echo = false;
     }
 
     /// <summary>The process ends without any pause or quit notification (killed).</summary>
@@ -49,7 +44,6 @@ public class DataManagerTests : IDisposable
     {
         _engine.Dispose();
         PlatformServices.Reset();
-        ContentPaths.Root = _contentBefore;
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
@@ -244,7 +238,7 @@ public class DataManagerTests : IDisposable
         File.Copy(ContentLoader.FullPath("settings", ".json"), Path.Combine(content, "settings.json"));
         foreach (string name in new[] { "DB_LevelMap", "DB_Map", "DB_Hero" })
             File.Copy(ContentLoader.FullPath("DB/" + name, ".json"), Path.Combine(content, "DB", name + ".json"));
-        ContentPaths.Root = content;
+        _content = content;
         Relaunch();
 
         var connector = DataConnector.Instance;

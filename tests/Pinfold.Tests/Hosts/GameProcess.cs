@@ -50,7 +50,20 @@ internal static class GameProcess
     /// host reported running (a slow start must not meet the signal before the game listens for it).
     /// </summary>
     public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan? terminateAfter, params string[] args)
-        => RunWith(terminateAfter, p => { if (!p.HasExited) kill(p.Id, 15); }, args);
+        => RunWith(terminateAfter, p => { if (!p.HasExited) Terminate(p); }, args);
+
+    /// <summary>Waits until the file exists and holds the text, at most <paramref name="seconds"/>.</summary>
+    public static bool WaitForText(string path, string text, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        do
+        {
+            try { if (File.Exists(path) && File.ReadAllText(path).Contains(text)) return true; }
+            catch (IOException) { } // being written
+            Thread.Sleep(100);
+        } while (DateTime.UtcNow < until);
+        return false;
+    }
 
     /// <summary>Starts the game and calls <paramref name="whileRunning"/> that long after its host reported running
     /// (to look at its window, or send it input), then waits for it to end.</summary>

@@ -173,13 +173,15 @@ public class PinTests
     }
 
     [Fact]
-    public void A_pin_without_a_blocker_pulls_through_anything()
+    public void A_pin_without_a_wired_blocker_is_still_stopped_by_the_pin_across_its_way()
     {
         using var t = new GameTestEngine();
         var mode = OpenMap(t, 2);
         var holder = Pin<Stick_Left>(mode, "holder");
         holder.wall = null;
         Tap(t, TouchPoint(holder));
-        Assert.True(t.RunUntil(() => holder.IsOut, 1));
+        t.Seconds(1.5f);
+        Assert.False(holder.IsOut);
+        Assert.False(holder.isMoving);
     }
 }

@@ -3,11 +3,36 @@ using System.Runtime.InteropServices;
 namespace Pinfold.Tests.Hosts;
 
 /// <summary>
-/// Reads what the X server shows in a top-level window (found by its title), through libX11 directly: the
-/// picture a player sees, as opposed to the game's own screenshot of its render texture.
+/// A player's side of a game window on the X server, through libX11 and libXtst directly: what the window shows
+/// (as opposed to the game's own screenshot of its render texture) and clicks the way a mouse or touchpad sends them.
+/// Windows are found by their title.
 /// </summary>
-internal static class XWindowCapture
+internal static class XWindows
 {
+    /// <summary>Moves the pointer to a point of the window (pixels from its top left), lets the game see it
+    /// there, then presses and releases the left button at once: both reach the game within one poll, as a quick
+    /// tap or <c>xdotool click</c> does. False when no window has that title.</summary>
+    public static bool QuickClick(string title, int x, int y)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            IntPtr root = XDefaultRootWindow(display);
+            IntPtr window = Find(display, root, title, 0);
+            if (window == IntPtr.Zero) return false;
+            XTranslateCoordinates(display, window, root, x, y, out int rx, out int ry, out _);
+            XTestFakeMotionEvent(display, -1, rx, ry, 0);
+            XFlush(display);
+            Thread.Sleep(300);
+            XTestFakeButtonEvent(display, 1, true, 0);
+            XTestFakeButtonEvent(display, 1, false, 0);
+            XFlush(display);
+            return true;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
     /// <summary>The window's pixels as RGB rows from the top, or null when no window has that title.</summary>
     public static (int width, int height, byte[] rgb)? Capture(string title)
     {
@@ -98,4 +123,8 @@ internal static class XWindowCapture
     [DllImport(X11)] static extern int XGetWindowAttributes(IntPtr display, IntPtr window, ref XWindowAttributes attributes);
     [DllImport(X11)] static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [DllImport(X11)] static extern int XDestroyImage(IntPtr image);
+    [DllImport(X11)] static extern int XFlush(IntPtr display);
+    [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
 }
