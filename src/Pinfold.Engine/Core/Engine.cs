@@ -18,7 +18,7 @@ public sealed class Engine : IDisposable
     public static Engine Current => CurrentOrNull
         ?? throw new InvalidOperationException("No engine is running on this thread or task: create one (new Engine()) or call MakeCurrent on it first");
     /// <summary>The engine of this flow of execution, or null.</summary>
-    public static Engine CurrentOrNull => CurrentOnFlow.Value is { _disposed: false } e ? e : null;
+    public static Engine CurrentOrNull => CurrentOnFlow.Value is { _shutDown: false } e ? e : null;
     public static bool HasCurrent => CurrentOrNull != null;
 
     public TimeState Time { get; } = new();
@@ -45,7 +45,7 @@ public sealed class Engine : IDisposable
     readonly List<EngineSystem> _systems = new();
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
-    bool _disposed;
+    bool _disposed, _shutDown; // disposing began; disposing ended (components may still reach it while it shuts down)
 
     static Engine()
     {
@@ -263,6 +263,7 @@ public sealed class Engine : IDisposable
         }
         Log.CloseFiles();
         // The flow goes back to the engine it had before this one, if that one still runs.
-        if (CurrentOnFlow.Value == this) CurrentOnFlow.Value = _previous is { _disposed: false } ? _previous : null;
+        _shutDown = true;
+        if (CurrentOnFlow.Value == this) CurrentOnFlow.Value = _previous is { _shutDown: false } ? _previous : null;
     }
 }

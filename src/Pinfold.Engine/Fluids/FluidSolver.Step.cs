@@ -108,13 +108,8 @@ public sealed partial class FluidSolver
         grid.Build(_x, _y, Count, _h);
         int[] order = grid.Order;
         int n = Count;
-        Permute(ref _x, order, n); Permute(ref _y, order, n); Permute(ref _px, order, n); Permute(ref _py, order, n);
-        Permute(ref _vx, order, n); Permute(ref _vy, order, n); Permute(ref _mass, order, n);
-        Permute(ref _gravity, order, n); Permute(ref _life, order, n);
-        Permute(ref _fluid, order, n); Permute(ref _handle, order, n); Permute(ref _user, order, n);
-        PermuteUint(ref _category, order, n); PermuteUint(ref _mask, order, n);
-        PermuteBool(ref _dense, order, n);
-        PermuteSlots(ref _touched, order, n); PermuteSlots(ref _touch, order, n);
+        var permute = new PermuteAction { Solver = this, Order = order, Count = n };
+        EachSlotArray(ref permute);
         float inv = 1f / _h;
         int ox = grid.OriginX, oy = grid.OriginY, cols = grid.Columns, rows = grid.Rows;
         for (int i = 0; i < n; i++)
@@ -126,45 +121,34 @@ public sealed partial class FluidSolver
         }
     }
 
-    void Permute(ref float[] a, int[] order, int n)
+    /// <summary>Reorders a sorted per-slot array by the grid's order through the scratch of its kind, then swaps the two.</summary>
+    struct PermuteAction : ISlotArrayAction
     {
-        float[] dst = _floatScratch;
-        for (int k = 0; k < n; k++) dst[k] = a[order[k]];
-        _floatScratch = a; a = dst;
-    }
+        public FluidSolver Solver;
+        public int[] Order;
+        public int Count;
 
-    void Permute(ref int[] a, int[] order, int n)
-    {
-        int[] dst = _intScratch;
-        for (int k = 0; k < n; k++) dst[k] = a[order[k]];
-        // The int scratch is sized for contact slots; keep the larger array as scratch.
-        if (a.Length >= dst.Length) { _intScratch = a; a = dst; }
-        else { Array.Copy(dst, a, n); }
-    }
-
-    void PermuteUint(ref uint[] a, int[] order, int n)
-    {
-        uint[] dst = _uintScratch;
-        for (int k = 0; k < n; k++) dst[k] = a[order[k]];
-        _uintScratch = a; a = dst;
-    }
-
-    void PermuteBool(ref bool[] a, int[] order, int n)
-    {
-        bool[] dst = _boolScratch;
-        for (int k = 0; k < n; k++) dst[k] = a[order[k]];
-        _boolScratch = a; a = dst;
-    }
-
-    void PermuteSlots(ref int[] a, int[] order, int n)
-    {
-        int[] dst = _intScratch;
-        for (int k = 0; k < n; k++)
+        public void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged
         {
-            int from = order[k] * ContactSlots, to = k * ContactSlots;
-            for (int j = 0; j < ContactSlots; j++) dst[to + j] = a[from + j];
+            if (!sorted) return;
+            ref T[] scratch = ref Solver.ScratchFor<T>(width);
+            T[] dst = scratch, src = array;
+            int[] order = Order;
+            if (width == 1)
+            {
+                for (int k = 0; k < Count; k++) dst[k] = src[order[k]];
+            }
+            else
+            {
+                for (int k = 0; k < Count; k++)
+                {
+                    int from = order[k] * width, to = k * width;
+                    for (int j = 0; j < width; j++) dst[to + j] = src[from + j];
+                }
+            }
+            scratch = src;
+            array = dst;
         }
-        _intScratch = a; a = dst;
     }
 
     /// <summary>Lists, per grid column, the shapes whose bounds (grown by h and the fastest move) reach it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinfold.Engine.Fluids;
 
@@ -21,7 +22,10 @@ public sealed partial class FluidSolver : IDisposable
     /// <summary>How many colliders and foreign particles one particle can touch at once; more are not reported.</summary>
     public const int ContactSlots = 4;
     const int EmptyKey = int.MinValue;
-    const int IndexBits = 20, IndexMask = (1 << IndexBits) - 1;
+    // A handle is generation << IndexBits | index: up to 131,072 particles at once, and a handle index is reused
+    // 16,383 times before it is retired for good, so a stale handle is never taken for a new particle.
+    const int IndexBits = 17, IndexMask = (1 << IndexBits) - 1;
+    const int GenerationBits = 31 - IndexBits, LastGeneration = (1 << GenerationBits) - 1;
 
     readonly FluidSolverSettings _settings;
     readonly FluidWallTable _walls;
@@ -31,13 +35,14 @@ public sealed partial class FluidSolver : IDisposable
     readonly List<FluidParameters> _fluids = new();
     readonly float _h, _restDensity, _particleArea;
 
-    // Per slot, in grid order. Slots [0, Count) are live.
+    // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray.
     float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
     int[] _fluid, _handle, _col, _row, _user;
     uint[] _category, _mask;
     bool[] _dense;
     int[] _touch, _touched; // ContactSlots keys per slot: this step's and last step's
-    float[] _floatScratch; int[] _intScratch; uint[] _uintScratch; bool[] _boolScratch;
+    // The grid sort writes each array into the scratch of its kind and swaps the two.
+    float[] _floatScratch; int[] _intScratch, _slotsScratch; uint[] _uintScratch; bool[] _boolScratch;
 
     // Per handle index.
     int[] _slotOf, _generation;
@@ -203,35 +208,87 @@ public sealed partial class FluidSolver : IDisposable
     void RemoveSlot(int s)
     {
         int index = _handle[s] & IndexMask;
-        _generation[index] = (_generation[index] + 1) & 0x7FF;
         _slotOf[index] = -1;
-        _freeHandles[_freeCount++] = index;
+        // An index whose generations are used up is retired: reusing it would bring back an old handle.
+        if (_generation[index] < LastGeneration)
+        {
+            _generation[index]++;
+            _freeHandles[_freeCount++] = index;
+        }
         int last = --Count;
         if (s != last) MoveSlot(last, s);
     }
 
+    /// <summary>Something done to every per-slot array: grow it, move one slot, reorder it by grid cell.</summary>
+    interface ISlotArrayAction
+    {
+        /// <param name="width">values per slot</param>
+        /// <param name="sorted">false for an array the grid sort computes afresh (the cell), so it is not reordered</param>
+        void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged;
+    }
+
+    /// <summary>
+    /// The one list of per-slot arrays. Growing, moving a slot and the grid sort all walk it, so an array
+    /// added here is kept by all three. A struct action makes every call direct: no allocation, no lookup.
+    /// </summary>
+    void EachSlotArray<TAction>(ref TAction action) where TAction : struct, ISlotArrayAction
+    {
+        action.On(ref _x, 1, true); action.On(ref _y, 1, true); action.On(ref _px, 1, true); action.On(ref _py, 1, true);
+        action.On(ref _vx, 1, true); action.On(ref _vy, 1, true); action.On(ref _mass, 1, true);
+        action.On(ref _gravity, 1, true); action.On(ref _life, 1, true);
+        action.On(ref _fluid, 1, true); action.On(ref _handle, 1, true); action.On(ref _user, 1, true);
+        action.On(ref _category, 1, true); action.On(ref _mask, 1, true); action.On(ref _dense, 1, true);
+        action.On(ref _touch, ContactSlots, true); action.On(ref _touched, ContactSlots, true);
+        action.On(ref _col, 1, false); action.On(ref _row, 1, false);
+    }
+
+    /// <summary>The scratch array the grid sort uses for arrays of this kind and width.</summary>
+    ref T[] ScratchFor<T>(int width) where T : unmanaged
+    {
+        if (typeof(T) == typeof(float) && width == 1) return ref Unsafe.As<float[], T[]>(ref _floatScratch);
+        if (typeof(T) == typeof(int) && width == 1) return ref Unsafe.As<int[], T[]>(ref _intScratch);
+        if (typeof(T) == typeof(int) && width == ContactSlots) return ref Unsafe.As<int[], T[]>(ref _slotsScratch);
+        if (typeof(T) == typeof(uint) && width == 1) return ref Unsafe.As<uint[], T[]>(ref _uintScratch);
+        if (typeof(T) == typeof(bool) && width == 1) return ref Unsafe.As<bool[], T[]>(ref _boolScratch);
+        throw new NotSupportedException($"No sort scratch for per-slot arrays of {typeof(T).Name} x {width}: add one to ScratchFor.");
+    }
+
+    struct GrowAction : ISlotArrayAction
+    {
+        public FluidSolver Solver;
+        public int Capacity;
+
+        public void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged
+        {
+            Resize(ref array, Capacity * width);
+            if (!sorted) return;
+            ref T[] scratch = ref Solver.ScratchFor<T>(width);
+            if (scratch == null || scratch.Length < Capacity * width) scratch = new T[Capacity * width];
+        }
+    }
+
+    struct MoveAction : ISlotArrayAction
+    {
+        public int From, To;
+
+        public void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged
+        {
+            if (width == 1) array[To] = array[From];
+            else Array.Copy(array, From * width, array, To * width, width);
+        }
+    }
+
     void MoveSlot(int from, int to)
     {
-        _x[to] = _x[from]; _y[to] = _y[from]; _px[to] = _px[from]; _py[to] = _py[from];
-        _vx[to] = _vx[from]; _vy[to] = _vy[from]; _mass[to] = _mass[from]; _gravity[to] = _gravity[from];
-        _life[to] = _life[from]; _fluid[to] = _fluid[from]; _handle[to] = _handle[from]; _user[to] = _user[from];
-        _col[to] = _col[from]; _row[to] = _row[from];
-        _category[to] = _category[from]; _mask[to] = _mask[from]; _dense[to] = _dense[from];
-        Array.Copy(_touch, from * ContactSlots, _touch, to * ContactSlots, ContactSlots);
-        Array.Copy(_touched, from * ContactSlots, _touched, to * ContactSlots, ContactSlots);
+        var move = new MoveAction { From = from, To = to };
+        EachSlotArray(ref move);
         _slotOf[_handle[to] & IndexMask] = to;
     }
 
     void Allocate(int capacity)
     {
-        Resize(ref _x, capacity); Resize(ref _y, capacity); Resize(ref _px, capacity); Resize(ref _py, capacity);
-        Resize(ref _vx, capacity); Resize(ref _vy, capacity); Resize(ref _mass, capacity); Resize(ref _gravity, capacity);
-        Resize(ref _life, capacity); Resize(ref _fluid, capacity); Resize(ref _handle, capacity); Resize(ref _user, capacity);
-        Resize(ref _col, capacity); Resize(ref _row, capacity);
-        Resize(ref _category, capacity); Resize(ref _mask, capacity); Resize(ref _dense, capacity);
-        Resize(ref _touch, capacity * ContactSlots); Resize(ref _touched, capacity * ContactSlots);
-        _floatScratch = new float[capacity]; _intScratch = new int[capacity * ContactSlots];
-        _uintScratch = new uint[capacity]; _boolScratch = new bool[capacity];
+        var grow = new GrowAction { Solver = this, Capacity = capacity };
+        EachSlotArray(ref grow);
         _grid.ReserveParticles(capacity);
         if (_slotOf == null)
         {

@@ -25,9 +25,10 @@ public sealed class WindowHost
 
     public int Run(Engine engine, RunLimits limits, Action afterWindowOpened = null)
     {
-        if (!DisplayAvailable())
+        string displayProblem = DisplayProbe.Problem();
+        if (displayProblem != null)
         {
-            Console.Error.WriteLine("No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).");
+            Console.Error.WriteLine(displayProblem);
             return 2;
         }
         engine.MakeCurrent(); // the components it runs reach it through the static facades
@@ -123,7 +124,7 @@ public sealed class WindowHost
         }
 
         engine.NotifyQuit();
-        if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
+        bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
         input.Dispose();
@@ -131,13 +132,18 @@ public sealed class WindowHost
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         engine.HasWindow = false;
-        return 0;
+        return shotWritten ? 0 : 1;
     }
 
-    static void SaveScreenshot(RenderTexture2D target, string path)
+    static bool SaveScreenshot(RenderTexture2D target, string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
@@ -146,5 +152,6 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Screenshot could not be written to {full}");
+        return ok;
     }
 }
