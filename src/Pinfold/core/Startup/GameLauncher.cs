@@ -12,7 +12,6 @@ public static class GameLauncher
     static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
     {
         (o => o.Minigame, "--minigame"),
-        (o => o.Ads != null, "--ads"),
     };
 
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
@@ -96,6 +95,15 @@ public static class GameLauncher
             return 2;
         }
         string first = options.Scene ?? StartScene(engine);
+        // The platform services start with the application, before any scene: ads preload and request the
+        // banner, analytics starts its readiness check, the social network reports the launch. A sample scene
+        // shows one engine facility alone, without the game's banner over it.
+        if (!first.StartsWith(SamplesFolder, StringComparison.Ordinal))
+        {
+            _ = AdsManager.Instance;
+            _ = AnalyticsManager.Instance;
+            _ = SocialManager.Instance;
+        }
         if (options.Level.HasValue || options.Map.HasValue)
         {
             var manager = Game.Data.GameManager.Instance;
@@ -146,5 +154,7 @@ public static class GameLauncher
     static bool EndStillRunning()
         => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
 
-    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
+    const string SamplesFolder = "Samples/";
+
+    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : SamplesFolder + "Demo";
 }

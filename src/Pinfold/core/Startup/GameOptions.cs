@@ -81,7 +81,11 @@ public sealed class GameOptions
                 {
                     string v = Next();
                     if (v == null) break;
-                    if (v is "none" or "video" or "interstitial") o.Ads = v;
+                    if (v is "none" or "video" or "interstitial")
+                    {
+                        o.Ads = v;
+                        o.SettingOverrides.Add(new("ads.ready", v));
+                    }
                     else o.Error = $"--ads takes none, video or interstitial, not \"{v}\"";
                     break;
                 }
