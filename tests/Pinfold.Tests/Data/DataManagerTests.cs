@@ -59,7 +59,7 @@ public class DataManagerTests : IDisposable
         Assert.Equal("DataManager_Singleton", manager.GameObject.Name);
         Assert.Equal("DontDestroyOnLoad", manager.GameObject.Scene.Name);
         Assert.True(DataConnector.HasInstance);
-        Assert.Equal(12, manager.GameInfoPrefs.lstLevelInfo.Count);
+        Assert.Equal(ShippedTables.Levels, manager.GameInfoPrefs.lstLevelInfo.Count);
         Assert.Equal(7, manager.HeroPrefs.lstHero.Count);
         Assert.True(manager.HeroPrefs.Unlocked(0));
         Assert.Equal(3, manager.ShopPrefs.lstShop.Count);
@@ -210,8 +210,8 @@ public class DataManagerTests : IDisposable
 
         Assert.Same(connector, DataConnector.Instance);
         Assert.Same(heroes, connector.DB_Hero);
-        Assert.Equal(12, connector.DB_LevelMap.Count());
-        Assert.Equal(12, connector.DB_Map.Count());
+        Assert.Equal(ShippedTables.Levels, connector.DB_LevelMap.Count());
+        Assert.Equal(ShippedTables.Maps, connector.DB_Map.Count());
         Assert.Equal(3, connector.DB_Shop.Count());
         Assert.Equal(2, DataManager.Instance.HeroPrefs.lstHero.Count);
     }

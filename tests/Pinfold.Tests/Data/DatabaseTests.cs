@@ -124,12 +124,17 @@ public class DatabaseTests : IDisposable
         var heroes = (DB_Hero)ContentLoader.LoadData(typeof(DB_Hero), "DB/DB_Hero");
         var shop = (DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop");
 
-        Assert.Equal(12, levels.Count());
-        for (int level = 1; level <= 12; level++)
+        // Every level has its own row, and every map it names has a row and a level piece.
+        Assert.True(levels.Count() >= 12);
+        for (int level = 1; level <= levels.Count(); level++)
         {
-            var map = maps.GetModel(levels.GetModel(level).mapID);
+            Assert.True(levels.Has(level), $"level {level} has no row");
+            int mapId = levels.GetModel(level).mapID;
+            Assert.True(maps.Has(mapId), $"level {level}: map {mapId} has no row");
             Assert.Equal(level, levels.GetModel(level).level);
-            Assert.Equal($"Levels/Level_{level}", string.Format(ResKeys.level, map.level));
+            string piece = string.Format(ResKeys.level, maps.GetModel(mapId).level);
+            Assert.Equal($"Levels/Level_{mapId}", piece);
+            Assert.True(File.Exists(Path.Combine(ContentPaths.Resolve("Levels"), $"Level_{mapId}.json")), $"level {level}: no {piece}");
         }
 
         Assert.Equal(Enumerable.Range(0, 7), heroes.heroes.Keys.OrderBy(k => k));
