@@ -11,8 +11,8 @@ namespace Pinfold.Engine.Fluids;
 ///
 /// Particles are named by handles that stay valid until removed (a stale handle is refused, never aliased).
 /// Storage is structure-of-arrays, re-sorted by grid cell every sub-step for locality; after warm-up a step
-/// allocates nothing. Work runs on persistent worker threads over vertical strips of the grid, even strips
-/// then odd ones, so results are bit-identical for any worker count. Contacts are collected during the step
+/// allocates nothing. Work runs on persistent worker threads over tiles of the grid in four colours (tiles of
+/// one colour share no particle), so results are bit-identical for any worker count. Contacts are collected during the step
 /// and read afterwards from <see cref="Contacts"/>; impulses on dynamic bodies are handed to the source once
 /// after the step. Not thread-safe: call it from one thread.
 /// </summary>
@@ -31,13 +31,18 @@ public sealed partial class FluidSolver : IDisposable
     readonly List<FluidParameters> _fluids = new();
     readonly float _h, _restDensity, _particleArea;
 
-    // Per slot, in grid order. Slots [0, Count) are live.
+    // Per slot, in grid order. Slots [0, Count) are live. Each array has a spare of the same size that the
+    // sort permutes into (then the two swap), so every array can be permuted on its own worker.
     float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
     int[] _fluid, _handle, _col, _row, _user;
     uint[] _category, _mask;
     bool[] _dense;
     int[] _touch, _touched; // ContactSlots keys per slot: this step's and last step's
-    float[] _floatScratch; int[] _intScratch; uint[] _uintScratch; bool[] _boolScratch;
+    float[] _spareX, _spareY, _sparePx, _sparePy, _spareVx, _spareVy, _spareMass, _spareGravity, _spareLife;
+    int[] _spareFluid, _spareHandle, _spareUser, _spareTouch, _spareTouched;
+    uint[] _spareCategory, _spareMask;
+    bool[] _spareDense;
+    int[] _nbr, _nbrCount; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
 
     // Per handle index.
     int[] _slotOf, _generation;
@@ -45,13 +50,18 @@ public sealed partial class FluidSolver : IDisposable
 
     // Per step.
     float[] _pairViscosity = Array.Empty<float>(); // [fi * F + fj] = (σ, β) pairs interleaved
+    float[] _keep = new float[4]; // velocity kept per sub-step after drag, per fluid
     int[] _columnShapeStart = new int[64], _columnShapes = new int[256];
-    float[] _bodyImpulse = Array.Empty<float>(); // [strip, shape] * 3: x, y, angular
+    int[] _dynamicOf = new int[16]; int _dynamicCount; // accumulator column per shape (-1: not dynamic)
+    float[] _bodyImpulse = Array.Empty<float>(); // [tile, dynamic shape] * 3: x, y, angular
+    float[] _bodyTotal = new float[16];          // [dynamic shape] * 3, summed over the step
+    float[] _reduction; uint[] _reductionBits; bool[] _reductionEmpty; // per job item: bounds and layer summary
+    float _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY;
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
-    float _dt, _dt2; bool _lastSubStep, _forward; int _subStepCounter;
-    readonly Action<int> _viscosityJob, _relaxJob, _collideJob;
-    int _parity;
+    float _dt, _dt2; bool _lastSubStep, _forward, _predictNext; int _subStepCounter;
+    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob;
+    int _colourFirstTile;
 
     public FluidSolver(FluidSolverSettings settings = null, int capacity = 1024)
     {
@@ -63,9 +73,11 @@ public sealed partial class FluidSolver : IDisposable
         int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
         _workers = new FluidWorkers(workers);
         Allocate(Math.Max(16, capacity));
-        _viscosityJob = ViscosityStrip;
-        _relaxJob = RelaxStrip;
-        _collideJob = CollideStrip;
+        _predictJob = PredictChunk;
+        _permuteJob = PermuteItem;
+        _viscosityJob = ViscosityTile;
+        _relaxJob = RelaxTile;
+        _collideJob = CollideTile;
     }
 
     public FluidSolverSettings Settings => _settings;
@@ -74,6 +86,8 @@ public sealed partial class FluidSolver : IDisposable
     public int Count { get; private set; }
     public int Capacity => _x.Length;
     public int WorkerCount => _workers.WorkerCount;
+    /// <summary>Grid tiles of the last sub-step: the units of parallel work (a quarter of them run at once).</summary>
+    public int TileCount => _grid.TileCount;
 
     /// <summary>Positions and owners of the live particles in slot order (slots change every step; handles do not).</summary>
     public ReadOnlySpan<float> PositionsX => new(_x, 0, Count);
@@ -94,6 +108,7 @@ public sealed partial class FluidSolver : IDisposable
     public int AddFluid(FluidParameters parameters)
     {
         _fluids.Add(parameters ?? throw new ArgumentNullException(nameof(parameters)));
+        if (_keep.Length < _fluids.Count) Array.Resize(ref _keep, _keep.Length * 2);
         RebuildPairTable();
         return _fluids.Count - 1;
     }
@@ -230,8 +245,14 @@ public sealed partial class FluidSolver : IDisposable
         Resize(ref _col, capacity); Resize(ref _row, capacity);
         Resize(ref _category, capacity); Resize(ref _mask, capacity); Resize(ref _dense, capacity);
         Resize(ref _touch, capacity * ContactSlots); Resize(ref _touched, capacity * ContactSlots);
-        _floatScratch = new float[capacity]; _intScratch = new int[capacity * ContactSlots];
-        _uintScratch = new uint[capacity]; _boolScratch = new bool[capacity];
+        Resize(ref _spareX, capacity); Resize(ref _spareY, capacity); Resize(ref _sparePx, capacity); Resize(ref _sparePy, capacity);
+        Resize(ref _spareVx, capacity); Resize(ref _spareVy, capacity); Resize(ref _spareMass, capacity); Resize(ref _spareGravity, capacity);
+        Resize(ref _spareLife, capacity); Resize(ref _spareFluid, capacity); Resize(ref _spareHandle, capacity); Resize(ref _spareUser, capacity);
+        Resize(ref _spareCategory, capacity); Resize(ref _spareMask, capacity); Resize(ref _spareDense, capacity);
+        Resize(ref _spareTouch, capacity * ContactSlots); Resize(ref _spareTouched, capacity * ContactSlots);
+        Resize(ref _nbr, capacity * MaxNeighbours); Resize(ref _nbrCount, capacity);
+        // Job items never outnumber the particles (non-empty tiles, chunks of the slots).
+        Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);
         _grid.ReserveParticles(capacity);
         if (_slotOf == null)
         {
