@@ -16,9 +16,7 @@ static class ActorBench
     public static void Run()
     {
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}");
-        Log.Echo = false;
-        SaveStorage.DataDirectory = Path.Combine(Path.GetTempPath(), "pinfold-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(SaveStorage.DataDirectory);
+        Directory.CreateDirectory(DataDir);
         Measure(2, logic: true, print: false);
         Console.WriteLine("heroes   actor logic   median us   p99 us   bytes/frame   units walked");
         foreach (int n in new[] { 1, 4, 8 })
@@ -28,9 +26,12 @@ static class ActorBench
         }
     }
 
+    static readonly string DataDir = Path.Combine(Path.GetTempPath(), "pinfold-bench-" + Guid.NewGuid().ToString("N"));
+
     static void Measure(int heroes, bool logic, bool print)
     {
-        using var engine = new Pinfold.Engine.Engine();
+        using var engine = new Pinfold.Engine.Engine(dataDirectory: DataDir);
+        engine.Log.Echo = false;
         var path = engine.GetSystem<PathService>();
         var walkers = new List<Hero_1_Brannok>();
         var girls = new List<HotGirl>();

@@ -33,8 +33,8 @@ static class FluidBench
     /// </summary>
     static void ScenePour()
     {
-        Pinfold.Engine.Log.Echo = false;
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         engine.GetSystem<Pinfold.Engine.FluidSystem>().SolverSettings.Workers = 3;
         foreach (var (c, size) in new[] { (new Vector2(0, -0.5f), new Vector2(9, 1)), (new Vector2(-4.25f, 3), new Vector2(0.5f, 7)), (new Vector2(4.25f, 3), new Vector2(0.5f, 7)) })
         {

@@ -25,7 +25,6 @@ static unsafe class FluidRenderBench
             return 2;
         }
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, {Width}x{Height}, {Count} particles");
-        Screen.Width = Width; Screen.Height = Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "fluid render bench");
         Raylib.SetTargetFPS(0);
@@ -47,8 +46,9 @@ static unsafe class FluidRenderBench
 
     static void Measure(string name, float cameraSize, Engine.Fluids.FluidKind kind, RenderTexture2D target)
     {
-        Log.Echo = false;
         using var engine = new Engine.Engine();
+        engine.Log.Echo = false;
+        engine.Screen.Width = Width; engine.Screen.Height = Height;
         engine.GetSystem<FluidSystem>().SolverSettings.Workers = 3;
         var camGo = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         camGo.Transform.Position = new Vector3(0, 2, -10);

@@ -36,7 +36,6 @@ static class GameBench
     {
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
-        Log.Echo = false;
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
@@ -179,7 +178,6 @@ static class GameBench
 
     static int WindowChild(int map, bool rss)
     {
-        Log.Echo = false;
         using var run = LevelRun.Open(map, Seed);
         var engine = run.Engine;
         Application.TargetFrameRate = rss ? 60 : 0;

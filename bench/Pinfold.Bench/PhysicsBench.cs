@@ -62,8 +62,8 @@ static class PhysicsBench
 
     static void Measure(int count, bool sleep, bool print)
     {
-        Log.Echo = false;
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         var w = Build(engine, count, sleep);
         Phase(w, 100, count, sleep, "falling", print && !sleep);
         for (int i = 0; i < 400; i++) Step(w); // settle: 10 s after the drop in total
@@ -103,8 +103,8 @@ static class PhysicsBench
 
     static void Queries()
     {
-        Log.Echo = false;
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         var w = Build(engine, 1000, sleep: true);
         for (int i = 0; i < 500; i++) Step(w);
         var hits = new List<RaycastHit2D>(64);

@@ -39,7 +39,6 @@ static class SkeletonBench
     public static void Run()
     {
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}");
-        Log.Echo = false;
         Frames(20, print: false);
         Console.WriteLine("animators   median us   p99 us   us/animator   quads/frame   bytes/frame");
         foreach (int n in new[] { 0, 1, 10, 50, 200 }) Frames(n, print: true);
@@ -49,6 +48,7 @@ static class SkeletonBench
     static void Frames(int count, bool print)
     {
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         var data = engine.Content.Load<SkeletonData>("Anims/heroes/hero_0");
         var animators = new List<SkeletonAnimator>();
         for (int i = 0; i < count; i++)
@@ -93,6 +93,7 @@ static class SkeletonBench
         for (int r = 0; r < 7; r++)
         {
             using var engine = new Pinfold.Engine.Engine();
+            engine.Log.Echo = false;
             long t0 = Stopwatch.GetTimestamp();
             var data = engine.Content.Load<SkeletonData>($"Anims/heroes/hero_{r}");
             loads.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);

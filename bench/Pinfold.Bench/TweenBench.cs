@@ -29,8 +29,8 @@ static class TweenBench
 
     static void Measure(string kind, int count, bool print)
     {
-        Log.Echo = false;
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         engine.GetSystem<TweenSystem>();
         for (int i = 0; i < count; i++)
         {

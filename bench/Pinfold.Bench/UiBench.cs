@@ -43,8 +43,8 @@ static class UiBench
 
     static void Measure(int panels, bool print)
     {
-        Log.Echo = false;
         using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         var ui = engine.GetSystem<UISystem>();
         var input = engine.GetSystem<InputSystem>();
         var ctx = new NullContext();

@@ -23,7 +23,6 @@ static class WindowProfile
 
     public static int Run(int map)
     {
-        Log.Echo = false;
         using var sampler = new AllocationSampler();
         using var run = LevelRun.Open(map, 1);
         var engine = run.Engine;

@@ -1,2 +1,2 @@
-// Content roots, settings and the log are process-wide; the tests take turns.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own engine (content folder, settings, layers, screen, log, data directory), so
+// test classes run in parallel; the few that change the process environment share a collection that runs alone.

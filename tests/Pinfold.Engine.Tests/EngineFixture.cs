@@ -10,21 +10,16 @@ public sealed class TestEngine : IDisposable
 
     public TestEngine(bool useRepositoryContent = false)
     {
-        if (useRepositoryContent) { ContentPaths.Root = null; ContentDir = ContentPaths.Root; }
+        if (useRepositoryContent) ContentDir = ContentPaths.FindDefault();
         else
         {
             ContentDir = Path.Combine(Path.GetTempPath(), "pinfold-test-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ContentDir);
             File.WriteAllText(Path.Combine(ContentDir, "settings.json"),
                 "{ \"physics\": { \"layers\": [\"Default\", \"TransparentFX\", \"IgnoreRaycast\", \"Water\", \"UI\", \"Lava\", \"ToxicWater\"] } }");
-            ContentPaths.Root = ContentDir;
         }
-        Settings.Reload();
-        Layers.Reload();
-        SortingLayers.Reload(); // cached from whichever content folder read it first
-        Log.Echo = false;
-        Log.Reset();
-        Engine = new Engine();
+        Engine = new Engine(contentRoot: ContentDir);
+        Engine.Log.Echo = false;
     }
 
     public void Write(string relative, string text)

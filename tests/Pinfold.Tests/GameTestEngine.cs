@@ -13,19 +13,10 @@ public sealed class GameTestEngine : IDisposable
 
     public GameTestEngine()
     {
-        ContentPaths.Root = null; // the repository's content folder
-        Settings.Reload();
-        Settings.ClearOverrides();
-        Layers.Reload();
-        SortingLayers.Reload();
-        Log.Echo = false;
-        Log.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "pinfold-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        SaveStorage.DataDirectory = DataDir;
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Engine = new Pinfold.Engine.Engine();
+        Engine = new Pinfold.Engine.Engine(dataDirectory: DataDir); // over the repository's content
+        Engine.Log.Echo = false;
         Engine.GetSystem<InputSystem>();
     }
 

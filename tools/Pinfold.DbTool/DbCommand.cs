@@ -61,14 +61,16 @@ public static class DbCommand
             errors.WriteLine(Usage);
             return 2;
         }
-        if (sheetId != null) Settings.Override("build.googleSheetId", sheetId);
+        // The command's own engine: the settings it reads and overrides belong to this run.
+        using var engine = new Pinfold.Engine.Engine();
+        if (sheetId != null) engine.Settings.Override("build.googleSheetId", sheetId);
         if (from != null && !Directory.Exists(from))
         {
             errors.WriteLine($"pinfold-db: --from folder \"{from}\" does not exist");
             return 2;
         }
 
-        outDir = Path.GetFullPath(outDir ?? Path.Combine(ContentPaths.Root, "DB"));
+        outDir = Path.GetFullPath(outDir ?? Path.Combine(engine.ContentRoot, "DB"));
         source ??= from != null ? new FolderSheets(from) : new OnlineSheets(DBKeys.SHEET_CSV_URL);
 
         var pending = new List<(string Path, string Text, string Summary)>();

@@ -28,7 +28,7 @@ public sealed class ContentCheck
         var check = new ContentCheck();
         // Component types are looked up in the loaded assemblies: make sure the game's is one of them.
         _ = typeof(GameMode).Assembly;
-        foreach (string resource in Resources(ContentPaths.Root)) check.CheckFile(engine, resource);
+        foreach (string resource in Resources(engine.ContentRoot)) check.CheckFile(engine, resource);
         return check;
     }
 
@@ -54,7 +54,7 @@ public sealed class ContentCheck
     {
         string file = resource + ".json";
         Checked.Add(file);
-        int logged = Log.Errors.Count;
+        int logged = engine.Log.Errors.Count;
         var holder = new GameObject("LevelCheck " + resource);
         holder.SetActive(false);
         try
@@ -68,13 +68,14 @@ public sealed class ContentCheck
         catch (FormatException e) { Problems.Add(new ContentProblem(file, null, null, StripFile(e.Message, file))); }
         catch (Exception e) { Problems.Add(new ContentProblem(file, null, null, $"building failed: {e.GetType().Name}: {e.Message}")); }
         finally { EngineObject.Destroy(holder); }
-        for (int i = logged; i < Log.Errors.Count; i++) Problems.Add(new ContentProblem(file, null, null, "logged while building: " + Log.Errors[i]));
+        for (int i = logged; i < engine.Log.Errors.Count; i++) Problems.Add(new ContentProblem(file, null, null, "logged while building: " + engine.Log.Errors[i]));
     }
 
     void CheckSolution(Prefab piece, Dictionary<string, GameObject> ids)
     {
-        var solution = LevelSolution.Read(piece);
-        foreach (var step in solution.steps)
+        var plays = LevelSolution.ReadWrong(piece);
+        plays.Insert(0, LevelSolution.Read(piece));
+        foreach (var step in plays.SelectMany(p => p.steps))
         {
             if (step.kind == SolutionStepKind.Swipe || step.target == null || ids.ContainsKey(step.target)) continue;
             string field = step.kind == SolutionStepKind.Pull ? "pull" : "tap";

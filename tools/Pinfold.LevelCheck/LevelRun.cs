@@ -23,22 +23,14 @@ public sealed class LevelRun : IDisposable
     public int Frames { get; private set; }
     public string DataDir { get; }
 
-    LevelRun(int map, int seed, Action<Engine> beforeScene)
+    LevelRun(int map, int seed, Action<Engine> beforeScene, string contentRoot)
     {
         Map = map;
         Helper.rng = new Random(seed);
-        Log.Echo = false;
-        Log.Reset();
-        // Whatever an earlier run in this process changed at run time is dropped.
-        Settings.Reload();
-        Settings.ClearOverrides();
-        SortingLayers.Reload();
         DataDir = Path.Combine(Path.GetTempPath(), "pinfold-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        SaveStorage.DataDirectory = DataDir;
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Engine = new Engine();
+        Engine = new Engine(contentRoot, DataDir);
+        Engine.Log.Echo = false;
         Engine.GetSystem<InputSystem>();
         beforeScene?.Invoke(Engine);
         _ = DataManager.Instance;
@@ -50,8 +42,10 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>Opens map <paramref name="map"/> with the game's generator seeded by <paramref name="seed"/>.
-    /// <paramref name="beforeScene"/> runs once the engine exists, before any scene (a window host hooks in there).</summary>
-    public static LevelRun Open(int map, int seed = 1, Action<Engine> beforeScene = null) => new(map, seed, beforeScene);
+    /// <paramref name="beforeScene"/> runs once the engine exists, before any scene (a window host hooks in there);
+    /// <paramref name="contentRoot"/> null means the default content folder.</summary>
+    public static LevelRun Open(int map, int seed = 1, Action<Engine> beforeScene = null, string contentRoot = null)
+        => new(map, seed, beforeScene, contentRoot);
 
     public void Frame()
     {
@@ -76,10 +70,10 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>The map numbers of every piece in content/Levels (Level_N.json), in order.</summary>
-    public static List<int> Maps()
+    public static List<int> Maps(string contentRoot = null)
     {
         var maps = new List<int>();
-        string dir = ContentPaths.Resolve("Levels");
+        string dir = Path.Combine(contentRoot ?? ContentPaths.Root, "Levels");
         if (!Directory.Exists(dir)) return maps;
         foreach (var f in Directory.GetFiles(dir, "Level_*.json"))
             if (int.TryParse(Path.GetFileNameWithoutExtension(f)["Level_".Length..], out int n)) maps.Add(n);

@@ -8,77 +8,118 @@ using Engine = Pinfold.Engine.Engine;
 
 /// <summary>
 /// pinfold-levelcheck: checks every content file through the strict loader and, with --play, plays every level
-/// piece's recorded solution headlessly. Exit code 0 when everything is right, 1 when anything failed, 2 on a
-/// bad command line.
+/// piece's recorded solution and wrong attempts headlessly; with --explore, plays every order of every level's pins
+/// (<see cref="LevelExplorer"/>). Exit code 0 when everything is right, 1 when anything failed, 2 on a bad
+/// command line.
 /// </summary>
 public static class Program
 {
-    const string Usage = "usage: pinfold-levelcheck [--play] [--content DIR] [--seed N]";
+    const string Usage = "usage: pinfold-levelcheck [--play] [--explore [--map K]... [--workers N]] [--content DIR] [--seed N]";
 
     public static int Main(string[] args)
     {
-        bool play = false;
-        int seed = 1;
+        bool play = false, explore = false, worker = false;
+        int seed = 1, workers = Environment.ProcessorCount;
+        var maps = new List<int>();
+        string content = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--play": play = true; break;
+                case "--explore": explore = true; break;
+                case ExploreWorkers.WorkerOption: worker = true; break;
+                case "--map" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int map) && map > 0: maps.Add(map); i++; break;
+                case "--workers" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out workers) && workers > 0: i++; break;
                 case "--content" when i + 1 < args.Length:
                     string dir = Path.GetFullPath(args[++i]);
                     if (!File.Exists(Path.Combine(dir, "settings.json"))) { Console.Error.WriteLine($"pinfold-levelcheck: {dir} holds no settings.json"); return 2; }
-                    ContentPaths.Root = dir;
+                    content = dir;
                     break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed): i++; break;
                 case "--help": Console.WriteLine(Usage); return 0;
                 default: Console.Error.WriteLine($"pinfold-levelcheck: unknown option {args[i]}"); Console.Error.WriteLine(Usage); return 2;
             }
         }
-        Log.Echo = false;
-        bool failed = !Check(Console.Out);
-        if (play) failed |= !PlayAll(Console.Out, seed);
+        if (worker) return ExploreWorkers.Serve(Console.In, Console.Out, seed);
+        if (maps.Count > 0 && !explore) { Console.Error.WriteLine("pinfold-levelcheck: --map goes with --explore"); return 2; }
+        bool failed = !Check(Console.Out, content);
+        if (play) failed |= !PlayAll(Console.Out, seed, content);
+        if (explore)
+        {
+            var known = LevelRun.Maps(content);
+            foreach (int m in maps)
+                if (!known.Contains(m)) { Console.Error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
+            failed |= !LevelExplorer.Run(Console.Out, maps.Count > 0 ? maps : known, workers, seed);
+        }
         return failed ? 1 : 0;
     }
 
     /// <summary>Prints every content problem, then a summary line; returns whether there were none.</summary>
-    public static bool Check(TextWriter output)
+    public static bool Check(TextWriter output, string contentRoot = null)
     {
         ContentCheck check;
-        using (var engine = new Engine()) check = ContentCheck.Run(engine);
+        using (var engine = new Engine(contentRoot))
+        {
+            engine.Log.Echo = false;
+            check = ContentCheck.Run(engine);
+        }
         foreach (var p in check.Problems) output.WriteLine(p);
         output.WriteLine($"content: {check.Checked.Count} files checked, {check.Problems.Count} problem{(check.Problems.Count == 1 ? "" : "s")}");
         return check.Problems.Count == 0;
     }
 
-    /// <summary>Plays every level piece's solution; one line per piece, then the total. Returns whether all reached their outcome.</summary>
-    public static bool PlayAll(TextWriter output, int seed)
+    /// <summary>Plays every level piece's solution and recorded wrong attempts; one line per play, then the total.
+    /// Returns whether all reached their outcome.</summary>
+    public static bool PlayAll(TextWriter output, int seed, string contentRoot = null)
     {
         bool ok = true;
+        int plays = 0;
         var total = Stopwatch.StartNew();
-        var maps = LevelRun.Maps();
+        var maps = LevelRun.Maps(contentRoot);
         foreach (int map in maps)
         {
-            var clock = Stopwatch.StartNew();
-            string line;
-            try
+            int wrong;
+            using (var engine = new Engine(contentRoot))
             {
-                using var run = LevelRun.Open(map, seed);
-                run.PlayToEnd();
-                var p = run.Player;
-                bool good = p.Succeeded && Log.Errors.Count == 0;
-                ok &= good;
-                line = string.Format(CultureInfo.InvariantCulture, "{0} Levels/Level_{1}: {2} (expected {3}), {4:0.00} s of play, {5:0.00} s to run, {6} frames, hash {7:x16}",
-                    good ? "ok  " : "FAIL", map, p.Outcome ?? SolutionPlayer.Unfinished, p.Solution?.outcome ?? "?", p.Seconds, clock.Elapsed.TotalSeconds, run.Frames, run.Hash());
-                foreach (var e in Log.Errors) line += "\n      logged: " + e;
+                try { wrong = LevelSolution.ReadWrong(engine.Content.LoadPrefab($"Levels/Level_{map}")).Count; }
+                catch (Exception e) when (e is FormatException or ContentException) { wrong = 0; }
             }
-            catch (Exception e)
+            for (int attempt = -1; attempt < wrong; attempt++)
             {
-                ok = false;
-                line = $"FAIL Levels/Level_{map}: {e.GetType().Name}: {e.Message}";
+                ok &= PlayOne(output, map, attempt, seed, contentRoot);
+                plays++;
             }
-            output.WriteLine(line);
         }
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "play: {0} levels in {1:0.00} s", maps.Count, total.Elapsed.TotalSeconds));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "play: {0} levels, {1} plays in {2:0.00} s", maps.Count, plays, total.Elapsed.TotalSeconds));
         return ok;
+    }
+
+    /// <summary>Plays the solution (<paramref name="attempt"/> -1) or one wrong attempt of a piece and prints its line.</summary>
+    static bool PlayOne(TextWriter output, int map, int attempt, int seed, string contentRoot)
+    {
+        var clock = Stopwatch.StartNew();
+        string what = attempt < 0 ? "" : $" wrong[{attempt}]";
+        string line;
+        bool good;
+        try
+        {
+            using var run = LevelRun.Open(map, seed, contentRoot: contentRoot);
+            if (attempt >= 0) run.Player.Play(LevelSolution.ReadWrong(GameMode.Instance.LevelPrefab)[attempt]);
+            run.PlayToEnd();
+            var p = run.Player;
+            var errors = run.Engine.Log.Errors;
+            good = p.Succeeded && errors.Count == 0;
+            line = string.Format(CultureInfo.InvariantCulture, "{0} Levels/Level_{1}{2}: {3} (expected {4}), {5:0.00} s of play, {6:0.00} s to run, {7} frames, hash {8:x16}",
+                good ? "ok  " : "FAIL", map, what, p.Outcome ?? SolutionPlayer.Unfinished, p.Solution?.outcome ?? "?", p.Seconds, clock.Elapsed.TotalSeconds, run.Frames, run.Hash());
+            foreach (var e in errors) line += "\n      logged: " + e;
+        }
+        catch (Exception e)
+        {
+            good = false;
+            line = $"FAIL Levels/Level_{map}{what}: {e.GetType().Name}: {e.Message}";
+        }
+        output.WriteLine(line);
+        return good;
     }
 }

@@ -71,6 +71,9 @@ public sealed class RecipeNote : RecipeVoice
     [JsonPropertyName("chord")] public List<string> Chord;
     [JsonPropertyName("arp")] public List<string> Arp;
     [JsonPropertyName("step")] public float Step = 0.06f;
+    /// <summary>In a loop: the note is a steady bed across the whole loop and its seam (its time, length and
+    /// envelope are not used), so beds of noise repeat without the dip that fading two stretches makes.</summary>
+    [JsonPropertyName("wrap")] public bool Wrap;
 }
 
 /// <summary>

@@ -2,8 +2,9 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// Renders an <see cref="AudioRecipe"/> to a mono 16-bit clip: band-limited oscillators (poly-BLEP square and
-/// saw), ADSR envelopes, exponential pitch slides, vibrato, one-pole filters, a feedback echo, then one gain so
-/// the loudest sample is the recipe's peak. Deterministic: the same recipe gives the same samples.
+/// saw, the pulse kept free of the offset an uneven duty leaves), ADSR envelopes, exponential pitch slides, vibrato,
+/// one-pole filters, a feedback echo, a 20 Hz DC blocker over the mix, then one gain so the loudest sample is the
+/// recipe's peak. Deterministic: the same recipe gives the same samples.
 /// Cost is linear in notes × samples; a few bars of music render in a few milliseconds, once per load.
 /// </summary>
 public static class AudioSynth
@@ -12,14 +13,19 @@ public static class AudioSynth
     public const float MaxSeconds = 60f;
     /// <summary>Fade at the end of one-shot clips so a clip cut short by its length never clicks, seconds.</summary>
     const float EndFade = 0.004f;
+    /// <summary>Corner of the DC blocker on the mix, hertz: removes offsets and sub-sonic drift that speakers
+    /// cannot play but that eat headroom (the mix is normalised after it).</summary>
+    public const float DcBlockHz = 20f;
 
     readonly struct Voicing
     {
         public readonly RecipeVoice Voice;
         public readonly float At, Len, From, To;
         public readonly string Where;
-        public Voicing(RecipeVoice voice, float at, float len, float from, float to, string where)
-        { Voice = voice; At = at; Len = len; From = from; To = to; Where = where; }
+        /// <summary>Runs across a loop's seam as one period of the loop (see <see cref="RecipeNote.Wrap"/>).</summary>
+        public readonly bool Wrap;
+        public Voicing(RecipeVoice voice, float at, float len, float from, float to, string where, bool wrap = false)
+        { Voice = voice; At = at; Len = len; From = from; To = to; Where = where; Wrap = wrap; }
         public float End => At + Len + Voice.Release;
     }
 
@@ -34,7 +40,12 @@ public static class AudioSynth
         if (recipe.Loop && recipe.Length <= 0 && recipe.Beats <= 0) throw new ContentException(file, null, "length", "a loop needs its length (or beats)");
 
         var events = new List<Voicing>();
-        for (int i = 0; i < (recipe.Notes?.Count ?? 0); i++) ExpandNote(recipe.Notes[i], $"notes[{i}]", file, rate, events);
+        for (int i = 0; i < (recipe.Notes?.Count ?? 0); i++)
+        {
+            if (recipe.Notes[i].Wrap && !recipe.Loop)
+                throw new ContentException(file, $"notes[{i}]", "wrap", "a note runs across the seam only in a loop");
+            ExpandNote(recipe.Notes[i], $"notes[{i}]", file, rate, events);
+        }
         for (int i = 0; i < (recipe.Tracks?.Count ?? 0); i++) ExpandTrack(recipe.Tracks[i], recipe.Tempo, $"tracks[{i}]", file, rate, events);
         if (events.Count == 0) throw new ContentException(file, null, "notes", "the recipe has no notes");
 
@@ -51,7 +62,7 @@ public static class AudioSynth
         }
 
         float lastEnd = 0;
-        foreach (var e in events) lastEnd = MathF.Max(lastEnd, e.End);
+        foreach (var e in events) if (!e.Wrap) lastEnd = MathF.Max(lastEnd, e.End);
         if (recipe.Beats < 0 || (recipe.Beats > 0 && !(recipe.Tempo > 0))) throw new ContentException(file, null, "beats", "needs a tempo and must not be negative");
         float length = recipe.Length > 0 ? recipe.Length : recipe.Beats > 0 ? recipe.Beats * 60f / recipe.Tempo : lastEnd + echoTail;
         if (length > MaxSeconds) throw new ContentException(file, null, "notes", $"the sound would last {length:0.0} s (at most {MaxSeconds})");
@@ -59,7 +70,7 @@ public static class AudioSynth
 
         int outCount = Math.Max(1, (int)MathF.Round(length * rate));
         var mix = new float[Math.Max(outCount, (int)MathF.Ceiling(rendered * rate) + 1)];
-        foreach (var e in events) RenderVoice(e, rate, mix);
+        foreach (var e in events) RenderVoice(e, rate, mix, e.Wrap ? outCount : 0);
 
         if (echo != null) ApplyEcho(mix, (int)MathF.Round(echo.Delay * rate), echo.Feedback, echo.Mix);
 
@@ -67,9 +78,11 @@ public static class AudioSynth
         {
             // What rings past the end of the loop is heard at the start of the next pass.
             for (int i = outCount; i < mix.Length; i++) mix[i % outCount] += mix[i];
+            BlockDc(mix, outCount, rate, circular: true);
         }
         else
         {
+            BlockDc(mix, outCount, rate, circular: false);
             int fade = Math.Min(outCount, (int)(EndFade * rate));
             for (int i = 0; i < fade; i++) mix[outCount - 1 - i] *= (float)i / fade;
         }
@@ -121,7 +134,7 @@ public static class AudioSynth
                 events.Add(new Voicing(n, n.At + i * n.Step, n.Len, f, f * ratio, where));
             }
         }
-        else events.Add(new Voicing(n, n.At, n.Len, baseFrom, baseTo > 0 ? baseTo : baseFrom, where));
+        else events.Add(new Voicing(n, n.Wrap ? 0 : n.At, n.Len, baseFrom, baseTo > 0 ? baseTo : baseFrom, where, n.Wrap));
     }
 
     static void ExpandTrack(RecipeTrack t, float tempo, string where, string file, int rate, List<Voicing> events)
@@ -199,27 +212,32 @@ public static class AudioSynth
 
     // ---- rendering --------------------------------------------------------------------------------------
 
-    static void RenderVoice(in Voicing e, int rate, float[] mix)
+    /// <summary>Adds one note to the mix. With a <paramref name="period"/> (samples of a loop) the note is a steady
+    /// bed across the whole loop: it runs two periods with its oscillator restarted at the second, and only the
+    /// second is kept, so its filters are settled and its last sample leads into its first.</summary>
+    static void RenderVoice(in Voicing e, int rate, float[] mix, int period)
     {
         var v = e.Voice;
-        int start = (int)MathF.Round(e.At * rate);
-        int end = Math.Min(mix.Length, (int)MathF.Ceiling(e.End * rate));
+        bool bed = period > 0;
+        int start = bed ? 0 : (int)MathF.Round(e.At * rate);
+        int end = bed ? 2 * period : Math.Min(mix.Length, (int)MathF.Ceiling(e.End * rate));
         float dt = 1f / rate;
-        float len = MathF.Max(e.Len, 1e-4f);
+        float len = bed ? period * dt : MathF.Max(e.Len, 1e-4f);
         float transposeMul = MathF.Pow(2f, v.Transpose / 12f);
         float slide = (e.From > 0 ? MathF.Log(e.To / e.From) : 0) + v.Bend * MathF.Log(2f) / 12f;
         double phase = 0;
         float lp = 0, hpIn = 0, hpOut = 0;
-        uint rng = (uint)(v.Seed * 2654435761u) ^ (uint)(start * 40503) | 1u;
+        uint seed = (uint)(v.Seed * 2654435761u) ^ (uint)(start * 40503) | 1u;
+        uint rng = seed;
         float held = NextNoise(ref rng);
         float releaseFrom = Envelope(v, len, len);
 
         for (int i = start; i < end; i++)
         {
-            float t = (i - start) * dt;
-            float env = t < len ? Envelope(v, t, len) : releaseFrom * MathF.Max(0, 1 - (t - len) / MathF.Max(v.Release, 1e-4f));
+            if (bed && i == period) { phase = 0; rng = seed; held = NextNoise(ref rng); }
+            float t = (bed ? i % period : i - start) * dt;
+            float env = bed ? 1f : t < len ? Envelope(v, t, len) : releaseFrom * MathF.Max(0, 1 - (t - len) / MathF.Max(v.Release, 1e-4f));
             if (env <= 0 && t >= len) break;
-
             float f = e.From * MathF.Exp(slide * MathF.Min(t / len, 1f)) * transposeMul;
             if (v.Vibrato > 0) f *= MathF.Pow(2f, v.Vibrato * MathF.Sin(2f * MathF.PI * v.VibratoRate * t) / 12f);
             float inc = f * dt;
@@ -231,7 +249,8 @@ public static class AudioSynth
                 case "triangle": s = 1f - 4f * MathF.Abs(p - 0.5f); break;
                 case "saw": s = 2f * p - 1f - PolyBlep(p, inc); break;
                 case "square":
-                    s = (p < v.Duty ? 1f : -1f) + PolyBlep(p, inc) - PolyBlep(Wrap(p - v.Duty + 1f), inc);
+                    // Less the pulse's mean (2 duty - 1), which would otherwise ride the envelope as an offset.
+                    s = (p < v.Duty ? 1f : -1f) + PolyBlep(p, inc) - PolyBlep(Wrap(p - v.Duty + 1f), inc) - (2f * v.Duty - 1f);
                     break;
                 default: // noise: a new value each sample, or held for one period of the frequency
                     if (f <= 0) held = NextNoise(ref rng);
@@ -260,7 +279,8 @@ public static class AudioSynth
                 hpIn = s;
                 s = hpOut;
             }
-            mix[i] += s * env * v.Volume;
+            if (bed) { if (i >= period) mix[i - period] += s * v.Volume; }
+            else mix[i] += s * env * v.Volume;
         }
     }
 
@@ -287,6 +307,27 @@ public static class AudioSynth
     {
         state ^= state << 13; state ^= state >> 17; state ^= state << 5;
         return (state / (float)uint.MaxValue) * 2f - 1f;
+    }
+
+    /// <summary>One-pole DC blocker (y = x - x[-1] + R y[-1]) over the first <paramref name="count"/> samples.
+    /// A loop is filtered as a circle: a first pass settles the state that its end hands to its start.</summary>
+    static void BlockDc(float[] mix, int count, int rate, bool circular)
+    {
+        float r = MathF.Exp(-2f * MathF.PI * DcBlockHz / rate);
+        float prevIn = 0, prevOut = 0;
+        if (circular)
+        {
+            prevIn = mix[count - 1];
+            for (int i = 0; i < count; i++) { float x = mix[i]; prevOut = x - prevIn + r * prevOut; prevIn = x; }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            float x = mix[i];
+            float y = x - prevIn + r * prevOut;
+            prevIn = x;
+            prevOut = y;
+            mix[i] = y;
+        }
     }
 
     static void ApplyEcho(float[] mix, int delay, float feedback, float wetMix)

@@ -10,7 +10,6 @@ namespace Pinfold.Engine;
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
-    static readonly List<Camera> EnabledCameras = new();
 
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize = 5f;
@@ -22,10 +21,11 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            var enabled = Engine.Current.Cameras;
             Camera first = null;
-            for (int i = 0; i < EnabledCameras.Count; i++)
+            for (int i = 0; i < enabled.Count; i++)
             {
-                var c = EnabledCameras[i];
+                var c = enabled[i];
                 if (!c.IsAlive()) continue;
                 if (c.GameObject.Tag == MainCameraTag) return c;
                 first ??= c;
@@ -41,8 +41,8 @@ public sealed class Camera : Behaviour
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => PixelHeight == 0 ? 0 : OrthographicSize * 2f / PixelHeight;
 
-    protected override void OnEnable() => EnabledCameras.Add(this);
-    protected override void OnDisable() => EnabledCameras.Remove(this);
+    protected override void OnEnable() => Engine.Current.Cameras.Add(this);
+    protected override void OnDisable() => Engine.Current.Cameras.Remove(this);
 
     /// <summary>Screen pixels (origin bottom left) to a world point; z is the given depth.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0)
@@ -72,11 +72,5 @@ public sealed class Camera : Behaviour
             float h = OrthographicSize * 2f, w = h * Aspect;
             return (c.X - w / 2, c.Y - h / 2, w, h);
         }
-    }
-
-    internal static void ForEachEnabled(List<Camera> into)
-    {
-        into.Clear();
-        for (int i = 0; i < EnabledCameras.Count; i++) if (EnabledCameras[i].IsAlive()) into.Add(EnabledCameras[i]);
     }
 }

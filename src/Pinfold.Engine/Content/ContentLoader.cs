@@ -12,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class ContentLoader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "id", "tag", "layer", "active", "pos", "rot", "scale", "components", "children", "prefab", "set" };
-    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "description", "pathfinding", "camera" };
+    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "wrong", "description", "pathfinding", "camera" };
     static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     readonly Engine _engine;
@@ -175,7 +175,7 @@ public sealed class ContentLoader
         if (e.TryGetProperty("layer", out var layer))
         {
             d.Layer = ReadString(layer, file, path, "layer");
-            if (Layers.NameToLayer(d.Layer) < 0) throw new ContentException(file, path, "layer", $"unknown layer \"{d.Layer}\" (settings.json physics.layers)");
+            if (_engine.Layers.NameToLayer(d.Layer) < 0) throw new ContentException(file, path, "layer", $"unknown layer \"{d.Layer}\" (settings.json physics.layers)");
         }
         if (e.TryGetProperty("active", out var active))
         {
@@ -325,7 +325,7 @@ public sealed class ContentLoader
 
         if (d.Id != null) scope.Ids[d.Id] = go;
         if (d.Tag != null) go.Tag = d.Tag;
-        if (d.Layer != null) go.Layer = Layers.NameToLayer(d.Layer);
+        if (d.Layer != null) go.Layer = _engine.Layers.NameToLayer(d.Layer);
         var t = go.Transform;
         if (d.Pos.HasValue) t.LocalPosition = ValueReader.ReadVector3(d.Pos.Value, t.LocalPosition.Z);
         if (d.Rot.HasValue) t.LocalRotation = d.Rot.Value.GetSingle();

@@ -1,29 +1,36 @@
 namespace Pinfold.Engine;
 
 /// <summary>
-/// Where the packaged content lives. Found once: the PINFOLD_CONTENT environment variable,
-/// else the first "content" folder holding settings.json at or above the executable's folder
-/// (so a build run from the repository finds the repository's content without copying it).
+/// The current engine's content folder (<see cref="Engine.ContentRoot"/>), and where the content folder is
+/// found when nobody names one (<see cref="FindDefault"/>).
 /// </summary>
 public static class ContentPaths
 {
-    static string _root;
+    static readonly Lazy<string> Default = new(Find);
 
+    /// <summary>
+    /// The current engine's content folder, or the default one when no engine runs on this flow. Setting it
+    /// (null means the default) changes the current engine's folder and drops what it read from the old one;
+    /// with no engine running, only null (the default, which is then the answer anyway) may be set.
+    /// </summary>
     public static string Root
     {
-        get => _root ??= Find();
+        get => Engine.CurrentOrNull?.ContentRoot ?? FindDefault();
         set
         {
-            _root = value;
-            // Everything read from the old folder is stale now.
-            Settings.Reload();
-            Layers.Reload();
-            SortingLayers.Reload();
+            if (Engine.CurrentOrNull is { } engine) engine.ContentRoot = value;
+            else if (value != null) _ = Engine.Current; // says that an engine must run first
         }
     }
 
     /// <summary>Full path of a content file given its name relative to the content root.</summary>
     public static string Resolve(string relative) => Path.Combine(Root, relative);
+
+    /// <summary>
+    /// $PINFOLD_CONTENT, else the first folder named "content" holding settings.json above the program or the
+    /// working directory. Found once per process: neither moves during a run.
+    /// </summary>
+    public static string FindDefault() => Default.Value;
 
     static string Find()
     {

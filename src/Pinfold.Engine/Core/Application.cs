@@ -1,34 +1,22 @@
 namespace Pinfold.Engine;
 
-/// <summary>Application-wide settings and requests that the host carries out.</summary>
+/// <summary>The current engine's application settings and requests (<see cref="Engine.Application"/>).</summary>
 public static class Application
 {
+    static ApplicationState S => Engine.Current.Application;
+
     /// <summary>Frames per second the window host aims for; 0 or less means as fast as possible.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
     /// <summary>0 turns vertical sync off; the window host honours it.</summary>
-    public static int VSyncCount { get; set; }
-    /// <summary>The application's version text (informational).</summary>
-    public static string Version { get; set; } = "1.0";
-    public static string Identifier { get; set; } = "pinfold";
+    public static int VSyncCount { get => S.VSyncCount; set => S.VSyncCount = value; }
+    public static string Version { get => S.Version; set => S.Version = value; }
+    public static string Identifier { get => S.Identifier; set => S.Identifier = value; }
     /// <summary>The system's language name as the game names languages ("English", ...).</summary>
-    public static string SystemLanguage { get; set; } = "English";
-
+    public static string SystemLanguage { get => S.SystemLanguage; set => S.SystemLanguage = value; }
     /// <summary>Set by <see cref="Quit"/>; hosts end the run at the end of the frame.</summary>
-    public static bool QuitRequested { get; internal set; }
-
-    public static void Quit() => QuitRequested = true;
-
+    public static bool QuitRequested => S.QuitRequested;
+    public static void Quit() => S.Quit();
     /// <summary>Opens an address in the desktop's browser (only http and https addresses are opened).</summary>
-    public static Action<string> OpenUrlHandler { get; set; }
-
-    public static void OpenURL(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "https" && uri.Scheme != "http"))
-        {
-            Log.Warning($"Refused to open \"{url}\": only http and https links are opened");
-            return;
-        }
-        if (OpenUrlHandler != null) { OpenUrlHandler(uri.AbsoluteUri); return; }
-        Log.Info($"Open link: {uri.AbsoluteUri}");
-    }
+    public static Action<string> OpenUrlHandler { get => S.OpenUrlHandler; set => S.OpenUrlHandler = value; }
+    public static void OpenURL(string url) => S.OpenURL(url);
 }

@@ -2,19 +2,35 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// One running engine: clock, object lifecycle, scenes, routines, content and the facilities (systems).
-/// Tests create one, step it with <see cref="RunFrame"/> and dispose it. Static facades (<see cref="Time"/>,
-/// <see cref="Resources"/>, ...) reach <see cref="Current"/>: the engine created on this thread, else the last
-/// engine created anywhere.
+/// Everything a run reads or changes lives here: the content folder, the settings, the layers, the screen,
+/// the application requests, the log and the data directory. Tests create one, step it with
+/// <see cref="RunFrame"/> and dispose it; several engines can run side by side on different threads or
+/// test flows. Static facades (<see cref="Time"/>, <see cref="Log"/>, <see cref="Screen"/>,
+/// <see cref="Resources"/>, ...) reach <see cref="Current"/>: the engine made current on this flow of
+/// execution (by its creation, or by <see cref="MakeCurrent"/>). The flow carries it into tasks and threads
+/// started from it, never into other flows.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    [ThreadStatic] static Engine _threadCurrent;
-    static Engine _global;
+    static readonly AsyncLocal<Engine> CurrentOnFlow = new();
 
-    public static Engine Current => _threadCurrent ?? _global ?? throw new InvalidOperationException("No engine is running");
-    public static bool HasCurrent => (_threadCurrent ?? _global) != null;
+    /// <summary>The engine of this flow of execution; throws when there is none.</summary>
+    public static Engine Current => CurrentOrNull
+        ?? throw new InvalidOperationException("No engine is running on this thread or task: create one (new Engine()) or call MakeCurrent on it first");
+    /// <summary>The engine of this flow of execution, or null.</summary>
+    public static Engine CurrentOrNull => CurrentOnFlow.Value is { _shutDown: false } e ? e : null;
+    public static bool HasCurrent => CurrentOrNull != null;
 
     public TimeState Time { get; } = new();
+    /// <summary>This engine's log: console, log files once opened, and the lines tests read.</summary>
+    public EngineLog Log { get; } = new();
+    /// <summary>content/settings.json of <see cref="ContentRoot"/>, with overrides.</summary>
+    public BuildSettings Settings { get; }
+    /// <summary>Physics layers and the collision matrix; run-time changes to the matrix belong to this engine.</summary>
+    public LayerTable Layers { get; }
+    public SortingLayerTable SortingLayers { get; }
+    public ScreenState Screen { get; } = new();
+    public ApplicationState Application { get; }
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public ContentLoader Content { get; }
@@ -29,7 +45,7 @@ public sealed class Engine : IDisposable
     readonly List<EngineSystem> _systems = new();
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
-    bool _disposed;
+    bool _disposed, _shutDown; // disposing began; disposing ended (components may still reach it while it shuts down)
 
     static Engine()
     {
@@ -40,17 +56,79 @@ public sealed class Engine : IDisposable
         AudioClipAssets.Register();
     }
 
-    public Engine()
+    string _contentRoot, _dataDirectory;
+    SaveStorage _storage;
+    GuardedClock _clock;
+    Preferences _preferences;
+    readonly Engine _previous;
+
+    /// <param name="contentRoot">the content folder; null for <see cref="ContentPaths.FindDefault"/></param>
+    /// <param name="dataDirectory">where the profile and the logs live; null for <see cref="SaveStorage.DefaultDataDirectory()"/></param>
+    public Engine(string contentRoot = null, string dataDirectory = null)
     {
+        _contentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
+        _dataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : Path.GetFullPath(dataDirectory);
+        Settings = new BuildSettings(this);
+        Layers = new LayerTable(Settings, Log);
+        SortingLayers = new SortingLayerTable(Settings);
+        Application = new ApplicationState(Log);
         World = new ObjectWorld(this);
         Routines = new RoutineScheduler(this);
         Content = new ContentLoader(this);
         Scenes = new SceneManager(this);
-        _threadCurrent = this;
-        _global = this;
-        Application.QuitRequested = false;
-        Layers.Reload(); // run-time changes to the collision matrix belong to one run
+        _previous = CurrentOnFlow.Value;
+        CurrentOnFlow.Value = this;
     }
+
+    /// <summary>Makes this engine the one the static facades reach on this flow (a test juggling two engines).</summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        CurrentOnFlow.Value = this;
+    }
+
+    /// <summary>
+    /// The content folder (content/settings.json and everything loaded by name). Setting it (null means the
+    /// default folder) drops the settings and layers read from the old folder.
+    /// </summary>
+    public string ContentRoot
+    {
+        get => _contentRoot ??= ContentPaths.FindDefault();
+        set
+        {
+            _contentRoot = value == null ? null : Path.GetFullPath(value);
+            Settings.Reload();
+            Layers.Reload();
+            SortingLayers.Reload();
+        }
+    }
+
+    /// <summary>
+    /// Where the profile and the logs live: the command line's --data-dir or a test's temporary folder,
+    /// else <see cref="SaveStorage.DefaultDataDirectory()"/> (null when the environment gives none). Setting it replaces <see cref="Storage"/> and the
+    /// clock and preferences kept there.
+    /// </summary>
+    public string DataDirectory
+    {
+        get => _dataDirectory ??= SaveStorage.DefaultDataDirectory();
+        set
+        {
+            _dataDirectory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
+            _storage = null;
+            _clock = null;
+            _preferences = null;
+        }
+    }
+
+    /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
+    public SaveStorage Storage => _storage ??= new SaveStorage(DataDirectory);
+    /// <summary>The clock over the system time and <see cref="Storage"/>.</summary>
+    public GuardedClock Clock => _clock ??= new GuardedClock(() => DateTime.UtcNow, Storage);
+    /// <summary>The preferences kept in <see cref="Storage"/>.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(Storage);
+
+    /// <summary>The enabled cameras, in the order they were enabled (see <see cref="Camera.Main"/>).</summary>
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>The system of type T, created and registered on first request.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -120,7 +198,7 @@ public sealed class Engine : IDisposable
         World.FlushDestroyed();
     }
 
-    static void Guard(EngineSystem s, int phase, float dt)
+    void Guard(EngineSystem s, int phase, float dt)
     {
         try
         {
@@ -183,7 +261,9 @@ public sealed class Engine : IDisposable
         {
             try { s.Shutdown(); } catch (Exception e) { Log.Error($"{s.GetType().Name} shutdown failed: {e}"); }
         }
-        if (_threadCurrent == this) _threadCurrent = null;
-        if (_global == this) _global = null;
+        Log.CloseFiles();
+        // The flow goes back to the engine it had before this one, if that one still runs.
+        _shutDown = true;
+        if (CurrentOnFlow.Value == this) CurrentOnFlow.Value = _previous is { _shutDown: false } ? _previous : null;
     }
 }

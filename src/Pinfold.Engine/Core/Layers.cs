@@ -1,131 +1,24 @@
-using System.Text.Json;
-
 namespace Pinfold.Engine;
 
-/// <summary>
-/// Physics layer names (content/settings.json "physics.layers", index = layer number, at most 32) and the
-/// layer collision matrix ("physics.ignore": a list of [layerA, layerB] name pairs that do not collide;
-/// every other pair collides). A pair naming an unknown layer is logged and skipped.
-/// </summary>
+/// <summary>The current engine's physics layers and collision matrix (<see cref="Engine.Layers"/>).</summary>
 public static class Layers
 {
-    static string[] _names;
-    static int[] _collisionMasks;
-    static int _ignoreRaycastBit = -2;
+    static LayerTable T => Engine.Current.Layers;
 
     /// <summary>Bumped whenever the matrix changes, so the physics world can refresh its filters.</summary>
-    public static int MatrixVersion { get; private set; }
-
-    public static IReadOnlyList<string> Names => _names ??= Read();
-
+    public static int MatrixVersion => T.MatrixVersion;
+    public static IReadOnlyList<string> Names => T.Names;
     /// <summary>The layer's number, or -1 when settings.json lacks the name.</summary>
-    public static int NameToLayer(string name)
-    {
-        var names = Names;
-        for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;
-        return -1;
-    }
-
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Count ? Names[layer] : "";
-
+    public static int NameToLayer(string name) => T.NameToLayer(name);
+    public static string LayerToName(int layer) => T.LayerToName(layer);
     /// <summary>A mask with the bits of the named layers (unknown names are ignored).</summary>
-    public static int GetMask(params string[] names)
-    {
-        int mask = 0;
-        foreach (var n in names)
-        {
-            int l = NameToLayer(n);
-            if (l >= 0) mask |= 1 << l;
-        }
-        return mask;
-    }
-
+    public static int GetMask(params string[] names) => T.GetMask(names);
     /// <summary>Every layer except the one named "IgnoreRaycast" (when settings.json has it).</summary>
-    public static int DefaultRaycastLayers
-    {
-        get
-        {
-            if (_ignoreRaycastBit == -2)
-            {
-                int l = NameToLayer("IgnoreRaycast");
-                _ignoreRaycastBit = l >= 0 ? 1 << l : 0;
-            }
-            return ~_ignoreRaycastBit;
-        }
-    }
-
+    public static int DefaultRaycastLayers => T.DefaultRaycastLayers;
     /// <summary>The bits of the layers that collide with <paramref name="layer"/> (a row of the matrix).</summary>
-    public static int GetCollisionMask(int layer)
-    {
-        var masks = CollisionMasks;
-        return layer >= 0 && layer < 32 ? masks[layer] : 0;
-    }
-
-    public static bool GetIgnoreLayerCollision(int a, int b)
-        => a >= 0 && a < 32 && b >= 0 && b < 32 && (CollisionMasks[a] & (1 << b)) == 0;
-
-    /// <summary>Changes the matrix for this run (both directions); colliders pick it up on the next step.</summary>
-    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
-    {
-        if (a < 0 || a >= 32 || b < 0 || b >= 32) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0..31");
-        var masks = CollisionMasks;
-        if (ignore) { masks[a] &= ~(1 << b); masks[b] &= ~(1 << a); }
-        else { masks[a] |= 1 << b; masks[b] |= 1 << a; }
-        MatrixVersion++;
-    }
-
-    public static void Reload()
-    {
-        _names = null;
-        _collisionMasks = null;
-        _ignoreRaycastBit = -2;
-        MatrixVersion++;
-    }
-
-    static int[] CollisionMasks => _collisionMasks ??= ReadMatrix();
-
-    static string[] Read()
-    {
-        if (Settings.TryGet("physics.layers", out var arr) && arr.ValueKind == JsonValueKind.Array)
-        {
-            var list = new List<string>();
-            foreach (var e in arr.EnumerateArray()) list.Add(e.GetString());
-            if (list.Count > 32) throw new InvalidOperationException("settings.json: physics.layers: at most 32 layers");
-            return list.ToArray();
-        }
-        return new[] { "Default" };
-    }
-
-    static int[] ReadMatrix()
-    {
-        var masks = new int[32];
-        Array.Fill(masks, -1);
-        if (!Settings.TryGet("physics.ignore", out var arr)) return masks;
-        if (arr.ValueKind != JsonValueKind.Array)
-        {
-            Log.Error("settings.json: physics.ignore: a list of [layer, layer] pairs expected");
-            return masks;
-        }
-        int i = 0;
-        foreach (var pair in arr.EnumerateArray())
-        {
-            string where = $"settings.json: physics.ignore[{i++}]";
-            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
-                || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
-            {
-                Log.Error($"{where}: a pair of layer names expected");
-                continue;
-            }
-            string an = pair[0].GetString(), bn = pair[1].GetString();
-            int a = NameToLayer(an), b = NameToLayer(bn);
-            if (a < 0 || b < 0)
-            {
-                Log.Error($"{where}: unknown layer \"{(a < 0 ? an : bn)}\" (settings.json physics.layers)");
-                continue;
-            }
-            masks[a] &= ~(1 << b);
-            masks[b] &= ~(1 << a);
-        }
-        return masks;
-    }
+    public static int GetCollisionMask(int layer) => T.GetCollisionMask(layer);
+    public static bool GetIgnoreLayerCollision(int a, int b) => T.GetIgnoreLayerCollision(a, b);
+    /// <summary>Changes the matrix for this engine (both directions); colliders pick it up on the next step.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => T.IgnoreLayerCollision(a, b, ignore);
+    public static void Reload() => T.Reload();
 }

@@ -1,72 +1,40 @@
 namespace Pinfold.Engine;
 
 /// <summary>
-/// The engine log and the error log. Messages go to standard output (info, warning) or
-/// standard error (error) and, when a log directory is set, to engine.log and errors.log.
-/// Tests can read <see cref="Lines"/> and <see cref="Errors"/> to see what was reported.
+/// The log of the current engine (<see cref="Engine.Log"/>). With no engine running on this flow, messages
+/// still reach the console, and nothing is kept.
 /// </summary>
 public static class Log
 {
-    static readonly object Gate = new();
-    static StreamWriter _engineFile, _errorFile;
+    static EngineLog Sink => Engine.CurrentOrNull?.Log;
 
-    /// <summary>Everything logged since the last <see cref="Reset"/>, newest last (bounded).</summary>
-    public static readonly List<string> Lines = new();
-    /// <summary>Error lines since the last <see cref="Reset"/> (bounded).</summary>
-    public static readonly List<string> Errors = new();
-    const int MaxKept = 2000;
+    /// <summary>Everything the current engine logged since its last <see cref="Reset"/>, newest last (bounded).</summary>
+    public static List<string> Lines => Engine.Current.Log.Lines;
+    /// <summary>The current engine's error lines since its last <see cref="Reset"/> (bounded).</summary>
+    public static List<string> Errors => Engine.Current.Log.Errors;
 
-    /// <summary>When false, nothing is written to the console (files and the lists still get it).</summary>
-    public static bool Echo { get; set; } = true;
+    /// <summary>Whether the current engine's log writes to the console.</summary>
+    public static bool Echo { get => Engine.Current.Log.Echo; set => Engine.Current.Log.Echo = value; }
 
-    public static void Info(string message) => Write("info", message, false);
-    public static void Warning(string message) => Write("warn", message, false);
-    public static void Error(string message) => Write("error", message, true);
-    public static void Exception(Exception e) => Write("error", e.ToString(), true);
-
-    /// <summary>Writes engine.log and errors.log under <paramref name="dir"/> from now on.</summary>
-    public static void OpenFiles(string dir)
+    public static void Info(string message)
     {
-        lock (Gate)
-        {
-            CloseFiles();
-            Directory.CreateDirectory(dir);
-            _engineFile = new StreamWriter(Path.Combine(dir, "engine.log"), append: true) { AutoFlush = true };
-            _errorFile = new StreamWriter(Path.Combine(dir, "errors.log"), append: true) { AutoFlush = true };
-        }
+        if (Sink is { } sink) sink.Info(message); else EngineLog.ToConsole("[info] " + message, false);
     }
 
-    public static void CloseFiles()
+    public static void Warning(string message)
     {
-        lock (Gate)
-        {
-            _engineFile?.Dispose(); _engineFile = null;
-            _errorFile?.Dispose(); _errorFile = null;
-        }
+        if (Sink is { } sink) sink.Warning(message); else EngineLog.ToConsole("[warn] " + message, false);
     }
 
-    public static void Reset()
+    public static void Error(string message)
     {
-        lock (Gate) { Lines.Clear(); Errors.Clear(); }
+        if (Sink is { } sink) sink.Error(message); else EngineLog.ToConsole("[error] " + message, true);
     }
 
-    static void Write(string level, string message, bool isError)
-    {
-        string line = $"[{level}] {message}";
-        lock (Gate)
-        {
-            Keep(Lines, line);
-            if (isError) Keep(Errors, line);
-            _engineFile?.WriteLine(line);
-            if (isError) _errorFile?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {message}");
-        }
-        if (!Echo) return;
-        if (isError) Console.Error.WriteLine(line); else Console.WriteLine(line);
-    }
+    public static void Exception(Exception e) => Error(e.ToString());
 
-    static void Keep(List<string> list, string line)
-    {
-        if (list.Count >= MaxKept) list.RemoveRange(0, MaxKept / 2);
-        list.Add(line);
-    }
+    /// <summary>Writes the current engine's engine.log and errors.log under <paramref name="dir"/> from now on.</summary>
+    public static void OpenFiles(string dir) => Engine.Current.Log.OpenFiles(dir);
+    public static void CloseFiles() => Sink?.CloseFiles();
+    public static void Reset() => Sink?.Reset();
 }

@@ -1,16 +1,14 @@
 namespace Pinfold.Engine;
 
-/// <summary>
-/// The game's screen in pixels: the size of the image the game draws (540 x 960 unless the command line
-/// says otherwise). The window host letterboxes it into the window, so resizing the window does not change it.
-/// Screen coordinates have their origin at the bottom left, y up, like world coordinates.
-/// </summary>
+/// <summary>The current engine's game screen (<see cref="Engine.Screen"/>), in pixels, origin bottom left.</summary>
 public static class Screen
 {
-    public static int Width { get; set; } = 540;
-    public static int Height { get; set; } = 960;
+    static ScreenState S => Engine.Current.Screen;
+
+    public static int Width { get => S.Width; set => S.Width = value; }
+    public static int Height { get => S.Height; set => S.Height = value; }
     /// <summary>The area not covered by system bars or notches, in screen pixels (the whole screen on the desktop).</summary>
-    public static (float x, float y, float width, float height) SafeArea => (0, 0, Width, Height);
-    public static float Dpi { get; set; } = 96;
-    public static bool FullScreen { get; set; }
+    public static (float x, float y, float width, float height) SafeArea => S.SafeArea;
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
+    public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
 }

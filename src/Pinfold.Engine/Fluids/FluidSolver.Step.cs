@@ -48,6 +48,7 @@ public sealed partial class FluidSolver
             _forward = (_subStepCounter++ & 1) == 0;
             if (Count == 0) continue;
             _grid.Build(_x, _y, Count, _h, _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY);
+            _handlesBeforeSort = _handle;
             Dispatch(PermuteItems, _permuteJob);
             BinShapes();
             int tiles = _grid.TileCount;
@@ -158,54 +159,56 @@ public sealed partial class FluidSolver
         _allMeet = noEmptyCategory && (everyMask & anyCategory) == anyCategory;
     }
 
-    /// <summary>The per-slot arrays put into grid order, one array per job item, plus one item for the cell coordinates.</summary>
-    const int PermuteItems = 17;
+    /// <summary>
+    /// Job items of the reordering: one per sorted per-slot array, then the cell coordinates, then the handle
+    /// table (from the handles as they were before the sort, which another item is reordering meanwhile).
+    /// </summary>
+    int PermuteItems => _sortedArrays + 2;
 
     void PermuteItem(int item)
     {
-        int[] order = _grid.Order;
-        int n = Count;
-        switch (item)
+        if (item < _sortedArrays)
         {
-            case 0: Permute(ref _x, ref _spareX, order, n); break;
-            case 1: Permute(ref _y, ref _spareY, order, n); break;
-            case 2: Permute(ref _px, ref _sparePx, order, n); break;
-            case 3: Permute(ref _py, ref _sparePy, order, n); break;
-            case 4: Permute(ref _vx, ref _spareVx, order, n); break;
-            case 5: Permute(ref _vy, ref _spareVy, order, n); break;
-            case 6: Permute(ref _mass, ref _spareMass, order, n); break;
-            case 7: Permute(ref _gravity, ref _spareGravity, order, n); break;
-            case 8: Permute(ref _life, ref _spareLife, order, n); break;
-            case 9: Permute(ref _fluid, ref _spareFluid, order, n); break;
-            case 10:
-                Permute(ref _handle, ref _spareHandle, order, n);
-                for (int i = 0; i < n; i++) _slotOf[_handle[i] & IndexMask] = i;
-                break;
-            case 11: Permute(ref _user, ref _spareUser, order, n); break;
-            case 12: Permute(ref _category, ref _spareCategory, order, n); break;
-            case 13: Permute(ref _mask, ref _spareMask, order, n); break;
-            case 14: Permute(ref _dense, ref _spareDense, order, n); break;
-            case 15: PermuteSlots(ref _touched, ref _spareTouched, order, n); PermuteSlots(ref _touch, ref _spareTouch, order, n); break;
-            case 16: WriteCellCoordinates(); break;
+            var permute = new PermuteAction { Order = _grid.Order, Count = Count, Item = item };
+            EachSlotArray(ref permute);
+        }
+        else if (item == _sortedArrays) WriteCellCoordinates();
+        else
+        {
+            int[] order = _grid.Order, handles = _handlesBeforeSort;
+            for (int k = 0; k < Count; k++) _slotOf[handles[order[k]] & IndexMask] = k;
         }
     }
 
-    static void Permute<T>(ref T[] a, ref T[] spare, int[] order, int n)
+    /// <summary>Reorders the <see cref="Item"/>-th sorted per-slot array by the grid's order into its spare, then swaps the two.</summary>
+    struct PermuteAction : ISlotArrayAction
     {
-        T[] src = a, dst = spare;
-        for (int k = 0; k < n; k++) dst[k] = src[order[k]];
-        spare = src; a = dst;
-    }
+        public int[] Order;
+        public int Count, Item;
+        int _seen;
 
-    static void PermuteSlots(ref int[] a, ref int[] spare, int[] order, int n)
-    {
-        int[] src = a, dst = spare;
-        for (int k = 0; k < n; k++)
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged
         {
-            int from = order[k] * ContactSlots, to = k * ContactSlots;
-            for (int j = 0; j < ContactSlots; j++) dst[to + j] = src[from + j];
+            if (_seen++ != Item) return;
+            T[] dst = spare, src = array;
+            int[] order = Order;
+            if (width == 1)
+            {
+                for (int k = 0; k < Count; k++) dst[k] = src[order[k]];
+            }
+            else
+            {
+                for (int k = 0; k < Count; k++)
+                {
+                    int from = order[k] * width, to = k * width;
+                    for (int j = 0; j < width; j++) dst[to + j] = src[from + j];
+                }
+            }
+            spare = src;
+            array = dst;
         }
-        spare = src; a = dst;
+
+        public void OnComputed(ref int[] array) { }
     }
 
     /// <summary>Column and row of every sorted slot, read off the cell ranges (the same cells the sort used).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinfold.Engine.Fluids;
 
@@ -21,7 +22,10 @@ public sealed partial class FluidSolver : IDisposable
     /// <summary>How many colliders and foreign particles one particle can touch at once; more are not reported.</summary>
     public const int ContactSlots = 4;
     const int EmptyKey = int.MinValue;
-    const int IndexBits = 20, IndexMask = (1 << IndexBits) - 1;
+    // A handle is generation << IndexBits | index: up to 131,072 particles at once, and a handle index is reused
+    // 16,383 times before it is retired for good, so a stale handle is never taken for a new particle.
+    const int IndexBits = 17, IndexMask = (1 << IndexBits) - 1;
+    const int GenerationBits = 31 - IndexBits, LastGeneration = (1 << GenerationBits) - 1;
 
     readonly FluidSolverSettings _settings;
     readonly FluidWallTable _walls;
@@ -31,8 +35,9 @@ public sealed partial class FluidSolver : IDisposable
     readonly List<FluidParameters> _fluids = new();
     readonly float _h, _restDensity, _particleArea;
 
-    // Per slot, in grid order. Slots [0, Count) are live. Each array has a spare of the same size that the
-    // sort permutes into (then the two swap), so every array can be permuted on its own worker.
+    // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray,
+    // beside a spare of the same size that the grid sort permutes into (then the two swap), so every array can
+    // be permuted on its own worker.
     float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
     int[] _fluid, _handle, _col, _row, _user;
     uint[] _category, _mask;
@@ -43,6 +48,8 @@ public sealed partial class FluidSolver : IDisposable
     uint[] _spareCategory, _spareMask;
     bool[] _spareDense;
     int[] _nbr, _nbrCount; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
+    readonly int _sortedArrays; // how many per-slot arrays the grid sort reorders (one job item each)
+    int[] _handlesBeforeSort;   // the handle array as it was before this sub-step's sort
 
     // Per handle index.
     int[] _slotOf, _generation;
@@ -73,6 +80,9 @@ public sealed partial class FluidSolver : IDisposable
         int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
         _workers = new FluidWorkers(workers);
         Allocate(Math.Max(16, capacity));
+        var count = new CountAction();
+        EachSlotArray(ref count);
+        _sortedArrays = count.Sorted;
         _predictJob = PredictChunk;
         _permuteJob = PermuteItem;
         _viscosityJob = ViscosityTile;
@@ -218,38 +228,93 @@ public sealed partial class FluidSolver : IDisposable
     void RemoveSlot(int s)
     {
         int index = _handle[s] & IndexMask;
-        _generation[index] = (_generation[index] + 1) & 0x7FF;
         _slotOf[index] = -1;
-        _freeHandles[_freeCount++] = index;
+        // An index whose generations are used up is retired: reusing it would bring back an old handle.
+        if (_generation[index] < LastGeneration)
+        {
+            _generation[index]++;
+            _freeHandles[_freeCount++] = index;
+        }
         int last = --Count;
         if (s != last) MoveSlot(last, s);
     }
 
+    /// <summary>Something done to every per-slot array: grow it, move one slot, reorder it by grid cell.</summary>
+    interface ISlotArrayAction
+    {
+        /// <summary>An array the grid sort reorders, with its spare.</summary>
+        /// <param name="width">values per slot</param>
+        void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged;
+        /// <summary>An array the grid sort computes afresh (the cell): no spare, not reordered.</summary>
+        void OnComputed(ref int[] array);
+    }
+
+    /// <summary>
+    /// The one list of per-slot arrays. Growing, moving a slot and the grid sort all walk it, so an array
+    /// added here is kept by all three. A struct action makes every call direct: no allocation, no lookup.
+    /// </summary>
+    void EachSlotArray<TAction>(ref TAction action) where TAction : struct, ISlotArrayAction
+    {
+        action.On(ref _x, ref _spareX, 1); action.On(ref _y, ref _spareY, 1);
+        action.On(ref _px, ref _sparePx, 1); action.On(ref _py, ref _sparePy, 1);
+        action.On(ref _vx, ref _spareVx, 1); action.On(ref _vy, ref _spareVy, 1);
+        action.On(ref _mass, ref _spareMass, 1); action.On(ref _gravity, ref _spareGravity, 1);
+        action.On(ref _life, ref _spareLife, 1);
+        action.On(ref _fluid, ref _spareFluid, 1); action.On(ref _handle, ref _spareHandle, 1);
+        action.On(ref _user, ref _spareUser, 1);
+        action.On(ref _category, ref _spareCategory, 1); action.On(ref _mask, ref _spareMask, 1);
+        action.On(ref _dense, ref _spareDense, 1);
+        action.On(ref _touch, ref _spareTouch, ContactSlots); action.On(ref _touched, ref _spareTouched, ContactSlots);
+        action.OnComputed(ref _col); action.OnComputed(ref _row);
+    }
+
+    struct GrowAction : ISlotArrayAction
+    {
+        public int Capacity;
+
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged
+        {
+            Resize(ref array, Capacity * width);
+            Resize(ref spare, Capacity * width);
+        }
+
+        public void OnComputed(ref int[] array) => Resize(ref array, Capacity);
+    }
+
+    struct MoveAction : ISlotArrayAction
+    {
+        public int From, To;
+
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => Move(array, width);
+        public void OnComputed(ref int[] array) => Move(array, 1);
+
+        void Move<T>(T[] array, int width)
+        {
+            if (width == 1) array[To] = array[From];
+            else Array.Copy(array, From * width, array, To * width, width);
+        }
+    }
+
+    /// <summary>Counts the arrays the grid sort reorders: one permutation job item each.</summary>
+    struct CountAction : ISlotArrayAction
+    {
+        public int Sorted;
+
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => Sorted++;
+        public void OnComputed(ref int[] array) { }
+    }
+
     void MoveSlot(int from, int to)
     {
-        _x[to] = _x[from]; _y[to] = _y[from]; _px[to] = _px[from]; _py[to] = _py[from];
-        _vx[to] = _vx[from]; _vy[to] = _vy[from]; _mass[to] = _mass[from]; _gravity[to] = _gravity[from];
-        _life[to] = _life[from]; _fluid[to] = _fluid[from]; _handle[to] = _handle[from]; _user[to] = _user[from];
-        _col[to] = _col[from]; _row[to] = _row[from];
-        _category[to] = _category[from]; _mask[to] = _mask[from]; _dense[to] = _dense[from];
-        Array.Copy(_touch, from * ContactSlots, _touch, to * ContactSlots, ContactSlots);
-        Array.Copy(_touched, from * ContactSlots, _touched, to * ContactSlots, ContactSlots);
+        var move = new MoveAction { From = from, To = to };
+        EachSlotArray(ref move);
         _slotOf[_handle[to] & IndexMask] = to;
     }
 
     void Allocate(int capacity)
     {
-        Resize(ref _x, capacity); Resize(ref _y, capacity); Resize(ref _px, capacity); Resize(ref _py, capacity);
-        Resize(ref _vx, capacity); Resize(ref _vy, capacity); Resize(ref _mass, capacity); Resize(ref _gravity, capacity);
-        Resize(ref _life, capacity); Resize(ref _fluid, capacity); Resize(ref _handle, capacity); Resize(ref _user, capacity);
-        Resize(ref _col, capacity); Resize(ref _row, capacity);
-        Resize(ref _category, capacity); Resize(ref _mask, capacity); Resize(ref _dense, capacity);
-        Resize(ref _touch, capacity * ContactSlots); Resize(ref _touched, capacity * ContactSlots);
-        Resize(ref _spareX, capacity); Resize(ref _spareY, capacity); Resize(ref _sparePx, capacity); Resize(ref _sparePy, capacity);
-        Resize(ref _spareVx, capacity); Resize(ref _spareVy, capacity); Resize(ref _spareMass, capacity); Resize(ref _spareGravity, capacity);
-        Resize(ref _spareLife, capacity); Resize(ref _spareFluid, capacity); Resize(ref _spareHandle, capacity); Resize(ref _spareUser, capacity);
-        Resize(ref _spareCategory, capacity); Resize(ref _spareMask, capacity); Resize(ref _spareDense, capacity);
-        Resize(ref _spareTouch, capacity * ContactSlots); Resize(ref _spareTouched, capacity * ContactSlots);
+        var grow = new GrowAction { Capacity = capacity };
+        EachSlotArray(ref grow);
         Resize(ref _nbr, capacity * MaxNeighbours); Resize(ref _nbrCount, capacity);
         // Job items never outnumber the particles (non-empty tiles, chunks of the slots).
         Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);

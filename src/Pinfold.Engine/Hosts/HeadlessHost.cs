@@ -8,16 +8,20 @@ namespace Pinfold.Engine;
 public sealed class HeadlessHost
 {
     public float FrameSeconds { get; set; } = 1f / 60f;
+    /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
+    public QuitSignals Signals { get; set; }
 
     public int Run(Engine engine, RunLimits limits)
     {
+        engine.MakeCurrent(); // the components it runs reach it through the static facades
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
-        using var signals = new QuitSignals();
-        Log.Info("Headless host running");
+        using var ownSignals = Signals == null ? new QuitSignals() : null;
+        var signals = Signals ?? ownSignals;
+        engine.Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;
-        while (!signals.Requested && !Application.QuitRequested && !limits.Reached(frames, seconds))
+        while (!signals.Requested && !engine.Application.QuitRequested && !limits.Reached(frames, seconds))
         {
             engine.RunFrame(FrameSeconds);
             frames++;

@@ -15,6 +15,8 @@ public sealed class WindowHost
     public string ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
+    public QuitSignals Signals { get; set; }
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
@@ -28,26 +30,27 @@ public sealed class WindowHost
             Console.Error.WriteLine("No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).");
             return 2;
         }
-        int w = Screen.Width, h = Screen.Height;
+        engine.MakeCurrent(); // the components it runs reach it through the static facades
+        int w = engine.Screen.Width, h = engine.Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the game draws into a plain render texture, and only its letterbox copy would be
         // multisampled, which changes nothing on screen and cost about 3 ms a frame at 540 x 960 under llvmpipe.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        int fps = Application.TargetFrameRate;
+        int fps = engine.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var ctx = new RaylibDrawContext();
-        var input = new RaylibInputBackend();
+        var ctx = new RaylibDrawContext(engine.Screen);
+        var input = new RaylibInputBackend(engine.Screen);
         input.UpdateLetterbox(w, h);
         var inputSystem = engine.GetSystem<InputSystem>();
         inputSystem.Backend = input;
         var render = engine.GetSystem<RenderSystem>();
         // "--setting debug.showColliders=true" starts with the F1 view on (screenshots of physics scenes).
-        if (Settings.GetString("debug.showColliders") == "true") render.ShowColliders = true;
+        if (engine.Settings.GetString("debug.showColliders") == "true") render.ShowColliders = true;
         engine.HasWindow = true;
         afterWindowOpened?.Invoke();
 
@@ -64,7 +67,7 @@ public sealed class WindowHost
                 for (int i = 0; i < sorted.Length; i++)
                 {
                     try { sorted[i].Draw(ctx); }
-                    catch (Exception e) { Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
+                    catch (Exception e) { engine.Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
                 }
                 if (render.ShowColliders)
                 {
@@ -79,20 +82,28 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             var (dest, _) = input.UpdateLetterbox(w, h);
+            // Copied without blending: translucent art lowers the texture's own alpha (to 0.34 under clouds), and
+            // blended over the black back buffer it would darken the window against what the screenshots show.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
         };
 
-        using var signals = new QuitSignals();
-        Log.Info("Window host running");
+        using var ownSignals = Signals == null ? new QuitSignals() : null;
+        var signals = Signals ?? ownSignals;
+        engine.Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
         double seconds = 0;
         bool first = true;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || signals.Requested || Application.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || signals.Requested || engine.Application.QuitRequested) break;
             input.UpdateLetterbox(w, h);
+            input.Poll();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -101,7 +112,7 @@ public sealed class WindowHost
             }
             if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
             if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
-            if (Application.TargetFrameRate != fps) { fps = Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
+            if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
             float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());
             first = false;
@@ -115,6 +126,7 @@ public sealed class WindowHost
         if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
+        input.Dispose();
         ctx.Shutdown();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
@@ -128,6 +140,8 @@ public sealed class WindowHost
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");

@@ -3,11 +3,35 @@ using Raylib_cs;
 
 namespace Pinfold.Engine;
 
-/// <summary>Mouse and keyboard from the Raylib window, mapped from window pixels through the letterbox to game-screen pixels.</summary>
-internal sealed class RaylibInputBackend : IInputBackend
+/// <summary>
+/// Mouse and keyboard from the Raylib window, mapped from window pixels through the letterbox to game-screen pixels.
+/// Raylib keeps only each button's and key's state at its poll, so a press and a release within one frame would
+/// be lost: the left button is read from X's raw events where they exist (<see cref="X11RawButtons"/>), and keys
+/// from Raylib's queue of presses, so every quick click and tap counts.
+/// </summary>
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
+    static readonly (EngineKey key, KeyboardKey raylib)[] Keys =
+    {
+        (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11),
+        (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
+    };
+
+    readonly ScreenState _screen;
     Rectangle _dest;
     float _scale = 1;
+    readonly X11RawButtons _rawButtons;
+    readonly ButtonEdgeQueue _left = new();
+    readonly bool[] _pressed = new bool[Keys.Length];
+    bool _leftDown;
+
+    /// <param name="screen">the game screen the pointer is mapped to (default: the current engine's)</param>
+    public RaylibInputBackend(ScreenState screen = null)
+    {
+        _screen = screen ?? Engine.Current.Screen;
+        _rawButtons = X11RawButtons.TryOpen(out string why);
+        if (_rawButtons == null) Log.Info($"Quick clicks: no raw X button events ({why}); a press and release within one frame may be lost");
+    }
 
     /// <summary>Fits the game screen into the window, keeping its aspect; returns the drawn rectangle.</summary>
     public (Rectangle dest, float scale) UpdateLetterbox(int gameWidth, int gameHeight)
@@ -21,22 +45,38 @@ internal sealed class RaylibInputBackend : IInputBackend
         return (_dest, scale);
     }
 
+    /// <summary>Reads this frame's button and key presses; once per frame, before the engine's frame.</summary>
+    public void Poll()
+    {
+        if (_rawButtons != null)
+        {
+            var at = Raylib.GetWindowPosition();
+            _rawButtons.Read(_left, (int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _leftDown = _left.Next();
+        }
+        else _leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        for (int i = 0; i < Keys.Length; i++) _pressed[i] = Raylib.IsKeyPressed(Keys[i].raylib);
+        // The queue keeps a key pressed and released within one poll, which IsKeyPressed misses.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            for (int i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].raylib == key) _pressed[i] = true;
+    }
+
     public bool TryGetPointer(out Vector2 screenPosition, out bool buttonDown)
     {
         var m = Raylib.GetMousePosition();
         float gx = (m.X - _dest.X) / _scale, gyTop = (m.Y - _dest.Y) / _scale;
-        screenPosition = new Vector2(gx, Screen.Height - gyTop);
-        buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        return gx >= 0 && gyTop >= 0 && gx <= Screen.Width && gyTop <= Screen.Height;
+        screenPosition = new Vector2(gx, _screen.Height - gyTop);
+        buttonDown = _leftDown;
+        return gx >= 0 && gyTop >= 0 && gx <= _screen.Width && gyTop <= _screen.Height;
     }
 
-    public bool WasKeyPressed(EngineKey key) => Raylib.IsKeyPressed(key switch
+    public bool WasKeyPressed(EngineKey key)
     {
-        EngineKey.Escape => KeyboardKey.Escape,
-        EngineKey.F1 => KeyboardKey.F1,
-        EngineKey.F11 => KeyboardKey.F11,
-        EngineKey.Space => KeyboardKey.Space,
-        EngineKey.Enter => KeyboardKey.Enter,
-        _ => KeyboardKey.Null,
-    });
+        for (int i = 0; i < Keys.Length; i++) if (Keys[i].key == key) return _pressed[i];
+        return false;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
 }

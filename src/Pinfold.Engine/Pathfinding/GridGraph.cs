@@ -146,6 +146,22 @@ public sealed class GridGraph
         UpdateWalkability();
     }
 
+    /// <summary>
+    /// Re-tests the cells from (x0, y0) to (x1, y1), inclusive and clamped to the grid, one query each. Call
+    /// <see cref="UpdateWalkability"/> after a batch of these.
+    /// </summary>
+    public void ScanCells(ObstacleQuery query, int layerMask, int x0, int y0, int x1, int y1)
+    {
+        ArgumentNullException.ThrowIfNull(query);
+        float inset = CellSize * ScanInset;
+        var cellBox = new Vector2(CellSize - 2 * inset);
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width - 1, x1); y1 = Math.Min(Height - 1, y1);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                _flags[Index(x, y)] = query(CellCenter(x, y), cellBox, layerMask) ? Blocked : (byte)0;
+    }
+
     /// <summary>Recomputes walkable cells and landings from the blocked cells; one pass per column.</summary>
     public void UpdateWalkability()
     {

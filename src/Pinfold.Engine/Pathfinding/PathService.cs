@@ -12,7 +12,8 @@ namespace Pinfold.Engine;
 /// the rest wait, in order. An answer whose request was cancelled, re-submitted or whose owner (or an object above it) was destroyed, even earlier in the same frame, is
 /// dropped without a call. A callback that throws is logged and the other answers still go out.</para>
 /// <para>Rescan: the level controller calls it after instantiating the level piece and whenever the geometry
-/// changes (a pin pulled). It uses the last enabled <see cref="PathGridSettings"/> (or its defaults when there is
+/// changes (a pin pulled); between rescans <see cref="RefreshChangedObstacles"/> re-tests only the cells of
+/// obstacles that came to rest elsewhere, appeared or went away. It uses the last enabled <see cref="PathGridSettings"/> (or its defaults when there is
 /// none) and keeps the graph's arrays when the extent and cell size are unchanged. Its cost is one overlap query per
 /// block of 4 x 4 cells and one per cell of the blocks that hold an obstacle: measured by bench/Pinfold.Bench ("pathfinding"). If nothing has scanned when the first request is
 /// answered, the service scans then.</para>
@@ -36,6 +37,9 @@ public sealed class PathService : EngineSystem
     readonly List<PathGridSettings> _settings = new();
     readonly List<Vector3>[] _recent = new List<Vector3>[RecentPaths];
     readonly Action<IDrawContext> _drawDebug;
+    readonly ObstacleWatch _watch = new();
+    static readonly Collider2D[] NoColliders = Array.Empty<Collider2D>();
+    int _refreshFrame = -1;
     static readonly PathGridSettings Defaults = new();
     int _recentNext;
     RenderSystem _overlayOwner;
@@ -92,11 +96,38 @@ public sealed class PathService : EngineSystem
         g.ClearanceCells = Math.Max(1, s.ClearanceCells);
         g.AllowDiagonal = s.AllowDiagonal;
         g.SnapRadiusCells = Math.Max(0, s.SnapRadiusCells);
-        g.Scan(ObstacleQuery ?? PhysicsObstacles.Query, s.ObstacleMask);
+        int mask = s.ObstacleMask;
+        g.Scan(ObstacleQuery ?? PhysicsObstacles.Query, mask);
+        _watch.Record(g, WatchedColliders(), mask);
         HookOverlay();
         LastRescanMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return g;
     }
+
+    /// <summary>
+    /// Brings the graph up to date with obstacle colliders that have changed since the last scan: a dynamic body
+    /// (a rock) that came to rest in new cells, a collider that appeared, moved or went away. Only the cells they
+    /// cover, before and after, are tested again. Returns whether the walkable world changed (re-plan then).
+    /// Agents call it on their planning cycle (the hero twice a second); a second call in the same frame does
+    /// nothing. Without a graph yet it does nothing either. See <see cref="ObstacleWatch"/> for the costs.
+    /// </summary>
+    public bool RefreshChangedObstacles()
+    {
+        var g = Graph;
+        int frame = Engine.Time.FrameCount;
+        if (g == null || frame == _refreshFrame) return false;
+        _refreshFrame = frame;
+        long t0 = Stopwatch.GetTimestamp();
+        bool changed = _watch.Refresh(g, WatchedColliders(), ActiveSettings.ObstacleMask, ObstacleQuery ?? PhysicsObstacles.Query);
+        if (changed) LastRefreshMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return changed;
+    }
+
+    /// <summary>Wall-clock milliseconds of the last <see cref="RefreshChangedObstacles"/> that changed the graph.</summary>
+    public double LastRefreshMilliseconds { get; private set; }
+
+    IReadOnlyList<Collider2D> WatchedColliders()
+        => Engine.FindSystem<PhysicsWorld>()?.Colliders ?? (IReadOnlyList<Collider2D>)NoColliders;
 
     /// <summary>Queues <paramref name="request"/> (replacing its pending question, if any); answered next frame.</summary>
     public void Submit(PathRequest request)
@@ -247,5 +278,6 @@ public sealed class PathService : EngineSystem
         if (_overlayOwner != null) _overlayOwner.DebugOverlay -= _drawDebug;
         _overlayOwner = null;
         _queue.Clear();
+        _watch.Clear();
     }
 }

@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
         _wakeCallback = WakeCallback;
-        _matrixVersion = Layers.MatrixVersion;
+        _matrixVersion = -1; // the first flush reads this engine's matrix
     }
 
     /// <summary>Colliders taking part now (enabled, on active objects), for tools such as the path-finding scan.</summary>
@@ -122,9 +122,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     public void Flush()
     {
         if (AetherWorld.IsLocked) return;
-        if (_matrixVersion != Layers.MatrixVersion)
+        if (_matrixVersion != Engine.Layers.MatrixVersion)
         {
-            _matrixVersion = Layers.MatrixVersion;
+            _matrixVersion = Engine.Layers.MatrixVersion;
             for (int i = 0; i < _colliders.Count; i++) _colliders[i].InvokeOnLayerChanged();
         }
         SyncStatics();

@@ -196,6 +196,24 @@ public sealed class Rigidbody2D : Component
     /// <summary>The centre of mass in world units.</summary>
     public Vector2 WorldCenterOfMass => body != null ? body.WorldCenter.ToN() : Position;
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders of other bodies touching this one, as of
+    /// the last step, each once; triggers included. A walk over the body's contact list: no allocation once the
+    /// list has grown, so it may be asked every step.
+    /// </summary>
+    public void GetTouching(List<Collider2D> results)
+    {
+        results.Clear();
+        if (body == null) return;
+        for (var ce = body.ContactList; ce != null; ce = ce.Next)
+        {
+            var contact = ce.Contact;
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var other = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
+            if (other.Tag is Collider2D c && !results.Contains(c)) results.Add(c);
+        }
+    }
+
     public bool IsAwake => body != null && body.Awake;
     public void WakeUp() { if (body != null) body.Awake = true; }
     public void Sleep() { if (body != null) body.Awake = false; }

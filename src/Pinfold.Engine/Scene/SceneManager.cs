@@ -85,6 +85,7 @@ public sealed class SceneManager
             try { _engine.Content.InstantiateScene(content, scene); }
             catch (Exception e) { Log.Error($"Scene \"{name}\" failed to build: {e.Message}"); }
         }
+        Log.Info($"Scene \"{name}\" active");
         SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -18,8 +18,15 @@ public static class AtomicFile
     /// <summary>
     /// Test seam: runs after the temporary file is complete on disk and before it is renamed over the target
     /// (arguments: temporary path, target path). Throwing from it simulates a crash at the worst moment.
+    /// It belongs to the flow that set it, so a test using it never trips the writes of tests beside it.
     /// </summary>
-    internal static Action<string, string> BeforeRename;
+    internal static Action<string, string> BeforeRename
+    {
+        get => BeforeRenameOnFlow.Value;
+        set => BeforeRenameOnFlow.Value = value;
+    }
+
+    static readonly AsyncLocal<Action<string, string>> BeforeRenameOnFlow = new();
 
     static long _counter;
 
@@ -49,16 +56,35 @@ public static class AtomicFile
         SweepStrays(dir, Path.GetFileName(path));
     }
 
-    /// <summary>Deletes temporary files left for <paramref name="fileName"/> by an earlier crashed write.</summary>
+    /// <summary>
+    /// Deletes temporary files left for <paramref name="fileName"/> by an earlier crashed write: those of this
+    /// process and of processes that no longer run. A file of another live process is its write in flight.
+    /// </summary>
     public static void SweepStrays(string dir, string fileName)
     {
+        string prefix = TempPrefix + fileName + TempMarker;
         try
         {
-            foreach (string stray in Directory.EnumerateFiles(dir, TempPrefix + fileName + TempMarker + "*"))
-                TryDelete(stray);
+            foreach (string stray in Directory.EnumerateFiles(dir, prefix + "*"))
+                if (!WrittenByAnotherLiveProcess(Path.GetFileName(stray).Substring(prefix.Length)))
+                    TryDelete(stray);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary><paramref name="suffix"/> is "&lt;pid&gt;-&lt;n&gt;"; an unreadable one counts as a leftover.</summary>
+    static bool WrittenByAnotherLiveProcess(string suffix)
+    {
+        int dash = suffix.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(suffix.AsSpan(0, dash), out int pid) || pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; } // no such process
+        catch (InvalidOperationException) { return false; }
     }
 
     static void TryDelete(string path)

@@ -17,23 +17,8 @@ public sealed class GuardedClock
     /// <summary>The floor is written when it has moved more than this far since the last write, and on <see cref="Save"/>.</summary>
     static readonly TimeSpan WriteEvery = TimeSpan.FromMinutes(1);
 
-    static GuardedClock _current;
-    static SaveStorage _currentStorage;
-
-    /// <summary>The clock over the system time and <see cref="SaveStorage.Current"/>; follows a change of the data directory.</summary>
-    public static GuardedClock Current
-    {
-        get
-        {
-            var storage = SaveStorage.Current;
-            if (_current == null || !ReferenceEquals(_currentStorage, storage))
-            {
-                _current = new GuardedClock(() => DateTime.UtcNow, storage);
-                _currentStorage = storage;
-            }
-            return _current;
-        }
-    }
+    /// <summary>The current engine's clock (<see cref="Engine.Clock"/>); follows a change of its data directory.</summary>
+    public static GuardedClock Current => Engine.Current.Clock;
 
     sealed class Stored
     {

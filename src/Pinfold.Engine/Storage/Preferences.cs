@@ -15,23 +15,8 @@ public sealed class Preferences
 {
     public const string DocumentId = "prefs";
 
-    static Preferences _current;
-    static SaveStorage _currentStorage;
-
-    /// <summary>The preferences in <see cref="SaveStorage.Current"/>; follows a change of the data directory.</summary>
-    public static Preferences Current
-    {
-        get
-        {
-            var storage = SaveStorage.Current;
-            if (_current == null || !ReferenceEquals(_currentStorage, storage))
-            {
-                _current = new Preferences(storage);
-                _currentStorage = storage;
-            }
-            return _current;
-        }
-    }
+    /// <summary>The current engine's preferences (<see cref="Engine.Preferences"/>); follows a change of its data directory.</summary>
+    public static Preferences Current => Engine.Current.Preferences;
 
     enum Kind { String, Int, Float }
 

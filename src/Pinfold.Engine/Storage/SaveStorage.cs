@@ -11,35 +11,37 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SaveStorage
 {
-    static string _dataDirectory;
-    static SaveStorage _current;
-
     /// <summary>
-    /// Where the profile and the logs live: set by the command line's --data-dir (tests use a temporary
-    /// folder); otherwise $XDG_DATA_HOME/Pinfold, else ~/.local/share/Pinfold (the application-data folder
-    /// on systems without XDG conventions). Setting it also replaces <see cref="Current"/>.
+    /// The current engine's data directory (<see cref="Engine.DataDirectory"/>): where the profile and the
+    /// logs live; null when neither the command line nor the environment gives one. Setting it also
+    /// replaces <see cref="Current"/>.
     /// </summary>
     public static string DataDirectory
     {
-        get => _dataDirectory ??= DefaultDataDirectory();
-        set
-        {
-            _dataDirectory = string.IsNullOrEmpty(value) ? null : Path.GetFullPath(value);
-            _current = null;
-        }
+        get => Engine.Current.DataDirectory;
+        set => Engine.Current.DataDirectory = value;
     }
 
-    /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
-    public static SaveStorage Current => _current ??= new SaveStorage(DataDirectory);
+    /// <summary>The current engine's storage over its data directory (<see cref="Engine.Storage"/>).</summary>
+    public static SaveStorage Current => Engine.Current.Storage;
 
-    public static string DefaultDataDirectory()
+    /// <summary>
+    /// The data directory the environment gives, always an absolute path, or null when there is none: no
+    /// absolute $XDG_DATA_HOME and no existing absolute home folder (a relative or missing one would put the
+    /// profile wherever the game happens to be started).
+    /// </summary>
+    public static string DefaultDataDirectory() => DefaultDataDirectory(Environment.GetEnvironmentVariable, System.IO.Directory.Exists);
+
+    /// <summary>The rule of <see cref="DefaultDataDirectory()"/> over a given environment (tests).</summary>
+    public static string DefaultDataDirectory(Func<string, string> environment, Func<string, bool> folderExists)
     {
-        string xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Pinfold");
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Pinfold");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pinfold");
+        bool xdgSystem = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        string home = xdgSystem ? environment("HOME") : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !folderExists(home)) return null;
+        return xdgSystem ? Path.Combine(home, ".local", "share", "Pinfold") : Path.Combine(home, "Pinfold");
     }
 
     public string Directory { get; }

@@ -54,23 +54,30 @@ public class DataManager : SingletonDontDestroy<DataManager>
 
     /// <summary>
     /// Writes the whole profile under "gameData", replacing the previous document atomically, and keeps the
-    /// clock's latest time beside it. A failed write is logged and leaves the previous document in place;
-    /// it never stops the game.
+    /// clock's latest time beside it. A failed write (full disk, no permission, a value the serializer
+    /// refuses) leaves the previous document in place and never stops the game: it is logged once, and every
+    /// later save tries again until one succeeds (which is logged too).
     /// </summary>
     public void OnSaveData()
     {
-        OnSave?.Invoke();
-        gameData.SaveData();
         try
         {
+            OnSave?.Invoke();
+            gameData.SaveData();
             PlatformServices.SaveStorage.Save(DataKeys.gameData, gameData);
             PlatformServices.Clock.Save();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Error("Could not write the profile: " + e.Message);
+            if (!_saveFailing) Log.Error("Could not write the profile (the previous one stays; every save tries again): " + e.Message);
+            _saveFailing = true;
+            return;
         }
+        if (_saveFailing) Log.Info("The profile is written again");
+        _saveFailing = false;
     }
+
+    bool _saveFailing;
 
     /// <summary>Pause and resume both write the profile; the flag does not matter.</summary>
     public override void OnApplicationPause(bool paused) => OnSaveData();

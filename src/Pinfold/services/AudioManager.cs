@@ -34,6 +34,9 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public AudioClip hitStone;
     public AudioClip hitEnemy;
     public AudioClip collectGoldSuccess;
+    /// <summary>The pin pull, the game's core action: a bright metallic slide of its own, so it reads over the
+    /// music and is not mistaken for an interface button.</summary>
+    public AudioClip pinPull;
 
     /// <summary>Volume of the music source when it is made here (content may place its own sources).</summary>
     const float musicVolume = 0.6f;
@@ -47,7 +50,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
         "Audio/hero_attack", "Audio/monster_1", "Audio/monster_2", "Audio/monster_3",
         "Audio/player_die", "Audio/princess_win", "Audio/princess_hurt", "Audio/laser_broken",
         "Audio/poison_broken", "Audio/bomb", "Audio/black_hole", "Audio/hit_stone",
-        "Audio/hit_enemy", "Audio/collect_gold_success",
+        "Audio/hit_enemy", "Audio/collect_gold_success", "Audio/pin_pull",
     };
 
     protected override void Awake()
@@ -80,6 +83,7 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
         hitStone ??= Clip("Audio/hit_stone");
         hitEnemy ??= Clip("Audio/hit_enemy");
         collectGoldSuccess ??= Clip("Audio/collect_gold_success");
+        pinPull ??= Clip("Audio/pin_pull");
     }
 
     protected override void Start()
@@ -154,4 +158,5 @@ public class AudioManager : SingletonDontDestroy<AudioManager>
     public void PlayAudio_HitStone() => PlayEffect(hitStone);
     public void PlayAudio_HitEnemy() => PlayEffect(hitEnemy);
     public void PlayAudio_CollectGoldSuccess() => PlayEffect(collectGoldSuccess);
+    public void PlayAudio_PinPull() => PlayEffect(pinPull);
 }

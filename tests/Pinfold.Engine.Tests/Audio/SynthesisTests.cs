@@ -14,6 +14,7 @@ public class SynthesisTests
     /// <summary>Every shipped sound: its length, a peak that uses the range without clipping, audible level, clean ends.</summary>
     [Theory]
     [InlineData("button_click", 0.03, 0.15)]
+    [InlineData("pin_pull", 0.1, 0.4)]
     [InlineData("gold_collect", 0.04, 0.12)]   // ticks every fifth count-up step: must be over before the next
     [InlineData("time_tick", 0.02, 0.1)]
     [InlineData("hit_enemy", 0.05, 0.3)]
@@ -53,6 +54,79 @@ public class SynthesisTests
         {
             Assert.InRange(Math.Abs((int)clip.Samples[^1]), 0, 200); // ends in silence: no click when it stops
         }
+    }
+
+    static double Mean(short[] x) { double sum = 0; foreach (short v in x) sum += v; return sum / x.Length / 32768; }
+
+    /// <summary>The step between neighbouring samples that only one in a thousand steps inside the clip exceeds,
+    /// full scale 1: a seam that joins is no bigger.</summary>
+    static double LargeStep(short[] x)
+    {
+        var steps = new double[x.Length - 1];
+        for (int i = 1; i < x.Length; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]) / 32768.0;
+        Array.Sort(steps);
+        return steps[(int)(steps.Length * 0.999)];
+    }
+
+    /// <summary>Every recipe under content/Audio, the ones no table names included: no offset, headroom left,
+    /// one-shots that start and end in silence, loops whose end leads into their start like any other step.</summary>
+    [Fact]
+    public void Every_shipped_recipe_renders_without_offset_or_clipping_and_with_clean_ends_or_seams()
+    {
+        using var t = new TestEngine(useRepositoryContent: true);
+        var names = Directory.GetFiles(Path.Combine(ContentPaths.Root, "Audio"), "*.json").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n).ToList();
+        Assert.True(names.Count >= 20, $"only {names.Count} recipes found");
+        var faults = new List<string>();
+        foreach (string name in names)
+        {
+            var clip = AudioClipAssets.Load("Audio/" + name);
+            var x = clip.Samples;
+            double dc = Mean(x);
+            if (Math.Abs(dc) > 0.005) faults.Add($"{name}: offset {dc:0.0000}");
+            int peak = x.Max(v => Math.Abs((int)v));
+            if (peak >= 32767 * 0.99) faults.Add($"{name}: a sample at full scale ({peak})");
+            if (clip.Seamless)
+            {
+                double seam = Math.Abs(x[^1] - x[0]) / 32768.0;
+                if (seam > LargeStep(x)) faults.Add($"{name}: the seam jumps {seam:0.000}, more than all but 0.1 % of the steps inside ({LargeStep(x):0.000})");
+            }
+            else if (x[0] != 0 || x[^1] != 0) faults.Add($"{name}: starts at {x[0]} and ends at {x[^1]}, not in silence");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>What used to leave an offset the envelope carried: a pulse of uneven duty, noise held at a low
+    /// rate, and the same pulse in a loop.</summary>
+    [Theory]
+    [InlineData("""{ "notes": [ { "wave": "square", "duty": 0.2, "freq": 300, "len": 0.4, "a": 0.005, "s": 0.8, "r": 0.1 } ] }""")]
+    [InlineData("""{ "notes": [ { "wave": "noise", "freq": 25, "len": 0.3, "a": 0.005, "s": 0.8, "r": 0.1, "seed": 4 } ] }""")]
+    [InlineData("""{ "loop": true, "length": 1, "notes": [ { "wave": "square", "duty": 0.3, "freq": 220, "at": 0.1, "len": 0.5, "a": 0.005, "s": 0.8, "r": 0.1 } ] }""")]
+    public void The_mix_carries_no_offset(string json)
+    {
+        var clip = Render(json);
+        Assert.InRange(Math.Abs(Mean(clip.Samples)), 0, 0.002);
+        Assert.InRange(clip.Peak, 0.79, 0.81); // normalised after the blocker: the recipe's peak is kept
+    }
+
+    [Fact]
+    public void A_wrapped_bed_runs_across_the_seam_at_an_even_level()
+    {
+        const string bed = """{ "loop": true, "length": 1, "sampleRate": 20000, "notes": [ { "wave": "noise", "freq": 900, "wrap": true, "lowpass": 500, "seed": 3 } ] }""";
+        // The same bed faded in and out at the ends dips where the two fades cross.
+        const string faded = """{ "loop": true, "length": 1, "sampleRate": 20000, "notes": [ { "wave": "noise", "freq": 900, "len": 1, "a": 0.2, "d": 0, "s": 1, "r": 0.2, "lowpass": 500, "seed": 3 } ] }""";
+        // Level of 0.2 s from a start (samples, may be negative: across the seam), dB against the median 0.2 s.
+        double LevelDb(short[] x, int from)
+        {
+            const int w = 4000;
+            double Power(int start) { double sum = 0; for (int i = 0; i < w; i++) { double v = x[(start + i + x.Length) % x.Length]; sum += v * v; } return sum / w; }
+            double median = Enumerable.Range(0, 10).Select(k => Power(k * x.Length / 10)).OrderBy(p => p).ElementAt(5);
+            return 10 * Math.Log10(Power(from) / median);
+        }
+        var wrapped = Render(bed).Samples;
+        Assert.InRange(Math.Abs(wrapped[^1] - wrapped[0]) / 32768.0, 0, LargeStep(wrapped));
+        Assert.InRange(LevelDb(wrapped, -2000), -1, 1); // across the seam
+        Assert.InRange(LevelDb(wrapped, 0), -1, 1);     // where fades would cross
+        Assert.True(LevelDb(Render(faded, "Audio/faded").Samples, 0) < -1.5, "the faded bed should dip where its fades cross");
     }
 
     [Fact]
@@ -101,7 +175,7 @@ public class SynthesisTests
         Assert.Equal(2.0, clip.Length, 3);
         float Level(double from, double to) { int m = 0; for (int i = (int)(from * 10000); i < (int)(to * 10000); i++) m = Math.Max(m, Math.Abs((int)clip.Samples[i])); return m / 32768f; }
         Assert.True(Level(0.0, 0.7) > 0.5);   // held: 1.5 steps of 0.5 s
-        Assert.Equal(0, Level(0.8, 1.45));     // the rest
+        Assert.InRange(Level(0.8, 1.45), 0, 0.005); // the rest: only the DC blocker's settling after the hard stop
         Assert.True(Level(1.5, 1.7) > 0.5);
     }
 
@@ -114,6 +188,7 @@ public class SynthesisTests
     [InlineData("""{ "loop": true, "notes": [ { "wave": "sine", "freq": 100 } ] }""", "a loop needs its length")]
     [InlineData("""{ "tracks": [ { "wave": "sine", "pattern": "C4 x" } ] }""", "needs a noise voice")]
     [InlineData("""{ "length": 600, "notes": [ { "wave": "sine", "freq": 100 } ] }""", "length")]
+    [InlineData("""{ "notes": [ { "wave": "noise", "wrap": true } ] }""", "notes[0]: wrap")]
     public void Bad_recipes_are_content_errors_that_name_the_file_and_the_place(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Render(json, "Audio/bad"));

@@ -89,6 +89,26 @@ public class FluidSolverContactTests
     }
 
     [Fact]
+    public void AHandleNeverComesBackHoweverOftenItsStorageIsReused()
+    {
+        using var solver = new FluidSolver(new FluidSolverSettings { Workers = 0 });
+        int water = solver.AddFluid(FluidParameters.Water());
+        int neighbour = solver.Spawn(water, new Vector2(5, 0), Vector2.Zero);
+        var seen = new HashSet<int> { neighbour };
+        // Far more reuses than the generation counter holds: the index is retired rather than wrapped.
+        for (int i = 0; i < 40_000; i++)
+        {
+            int h = solver.Spawn(water, new Vector2(0, i % 7), new Vector2(1, 0));
+            Assert.True(seen.Add(h), $"handle {h} came back after {i} reuses");
+            Assert.Equal(new Vector2(0, i % 7), solver.GetPosition(h));
+            Assert.True(solver.Remove(h));
+            Assert.False(solver.IsAlive(h));
+        }
+        Assert.Equal(new Vector2(5, 0), solver.GetPosition(neighbour));
+        Assert.Equal(1, solver.Count);
+    }
+
+    [Fact]
     public void LifetimeEndsAParticleAndReportsItExpired()
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = 0 });

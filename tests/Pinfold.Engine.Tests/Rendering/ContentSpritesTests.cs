@@ -8,12 +8,7 @@ public class ContentSpritesTests
     // Tiles meant to butt against their neighbours may reach the canvas edge.
     static readonly string[] FullBleed = { "Sprites/level/wall" };
 
-    /// <summary>The repository's content folder (other tests point the content root elsewhere).</summary>
-    static string RepositoryContent()
-    {
-        ContentPaths.Root = null;
-        return ContentPaths.Root;
-    }
+    static string RepositoryContent() => ContentPaths.FindDefault();
 
     public static IEnumerable<object[]> Files()
     {

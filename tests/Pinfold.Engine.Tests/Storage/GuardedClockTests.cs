@@ -1,6 +1,5 @@
 namespace Pinfold.Engine.Tests.Storage;
 
-[Collection("storage")]
 public class GuardedClockTests : IDisposable
 {
     readonly TempDir _dir = new();

@@ -1,18 +1,23 @@
 namespace Pinfold.Engine.Tests.Storage;
 
-[Collection("storage")]
 public class PreferencesTests : IDisposable
 {
     readonly TempDir _dir = new();
     readonly SaveStorage _storage;
+    readonly Engine _engine; // where the preferences' complaints are logged
 
     public PreferencesTests()
     {
         _storage = new SaveStorage(_dir.Path);
-        Log.Reset();
+        _engine = new Engine(dataDirectory: _dir.Path);
+        _engine.Log.Echo = false;
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _dir.Dispose();
+    }
 
     [Fact]
     public void Values_are_written_through_and_survive_a_new_instance()

@@ -3,7 +3,6 @@ using System.Text.Json;
 
 namespace Pinfold.Engine.Tests.Storage;
 
-[Collection("storage")]
 public class SaveStorageTests : IDisposable
 {
     sealed class Doc
@@ -17,16 +16,19 @@ public class SaveStorageTests : IDisposable
 
     readonly TempDir _dir = new();
     readonly SaveStorage _storage;
+    readonly Engine _engine; // where the storage's complaints are logged
 
     public SaveStorageTests()
     {
         _storage = new SaveStorage(_dir.Path);
-        Log.Reset();
+        _engine = new Engine(dataDirectory: _dir.Path);
+        _engine.Log.Echo = false;
     }
 
     public void Dispose()
     {
         AtomicFile.BeforeRename = null;
+        _engine.Dispose();
         _dir.Dispose();
     }
 
@@ -105,19 +107,46 @@ public class SaveStorageTests : IDisposable
         Assert.Equal(new[] { "gameData" }, _dir.Names());
     }
 
+    /// <summary>The pid of a process that has ended (its number is not reused within the test).</summary>
+    static int DeadPid()
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
+    }
+
     [Fact]
-    public void A_stray_temporary_file_from_a_killed_process_is_never_read_and_is_swept_by_the_next_write()
+    public void Stray_temporary_files_of_this_and_of_ended_processes_are_swept_and_a_live_process_write_in_flight_is_left()
     {
         _storage.Save("gameData", new Doc { gold = 100 }, Json);
-        string stray = _dir.File(".gameData.tmp-4242-7");
-        File.WriteAllText(stray, "{ \"gold\": 5");   // half-written when the process died
+        string dead = _dir.File($".gameData.tmp-{DeadPid()}-7");
+        string own = _dir.File($".gameData.tmp-{Environment.ProcessId}-99");
+        string garbled = _dir.File(".gameData.tmp-x");
+        // pid 1 always runs: its file stands for another instance's write in flight.
+        string live = _dir.File(".gameData.tmp-1-3");
+        foreach (var f in new[] { dead, own, garbled, live }) File.WriteAllText(f, "{ \"gold\": 5"); // half-written
 
         Assert.Equal(100, _storage.Load<Doc>("gameData", Json).gold);
-        Assert.True(File.Exists(stray));
-
         _storage.Save("gameData", new Doc { gold = 101 }, Json);
-        Assert.False(File.Exists(stray));
+
+        Assert.Equal(new[] { ".gameData.tmp-1-3", "gameData" }, _dir.Names());
         Assert.Equal(101, _storage.Load<Doc>("gameData", Json).gold);
+    }
+
+    [Fact]
+    public void The_data_directory_lock_is_held_by_one_holder_at_a_time_and_freed_on_dispose()
+    {
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(_dir.Path, out var first, out _));
+        Assert.Equal(DataDirectoryLock.Outcome.HeldByAnother, DataDirectoryLock.TryAcquire(_dir.Path, out var second, out string problem));
+        Assert.Null(second);
+        Assert.NotNull(problem);
+        first.Dispose();
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(_dir.Path, out var third, out _));
+        third.Dispose();
+
+        // A data directory that cannot exist (its parent is a file) is not mistaken for a running instance.
+        File.WriteAllText(_dir.File("plain"), "");
+        Assert.Equal(DataDirectoryLock.Outcome.Unavailable, DataDirectoryLock.TryAcquire(_dir.File("plain") + "/sub", out _, out _));
     }
 
     [Theory]
@@ -160,25 +189,29 @@ public class SaveStorageTests : IDisposable
         Assert.True(_storage.Exists(id));
     }
 
-    [Fact]
-    public void The_data_directory_follows_xdg_and_can_be_overridden()
+    [Theory]
+    [InlineData("/tmp/xdg-test", "/home/ann", "/tmp/xdg-test/Pinfold")]
+    [InlineData("relative/ignored", "/home/ann", "/home/ann/.local/share/Pinfold")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/Pinfold")]
+    // No usable home: no data directory, rather than one relative to wherever the game was started.
+    [InlineData(null, "/home/missing", null)]
+    [InlineData(null, "relative/home", null)]
+    [InlineData("", "", null)]
+    [InlineData(null, null, null)]
+    public void The_data_directory_follows_xdg_then_home_and_is_always_absolute(string xdg, string home, string expected)
     {
-        string before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string beforeDir = SaveStorage.DataDirectory;
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/Pinfold", SaveStorage.DefaultDataDirectory());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            Assert.EndsWith(Path.Combine(".local", "share", "Pinfold"), SaveStorage.DefaultDataDirectory());
+        if (!OperatingSystem.IsLinux()) return;
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        string found = SaveStorage.DefaultDataDirectory(name => environment.GetValueOrDefault(name), dir => dir is "/home/ann" or "relative/home");
+        Assert.Equal(expected, found);
+    }
 
-            SaveStorage.DataDirectory = _dir.Path;
-            Assert.Equal(_dir.Path, SaveStorage.Current.Directory);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-            SaveStorage.DataDirectory = beforeDir;
-        }
+    [Fact]
+    public void The_data_directory_can_be_overridden()
+    {
+        string moved = Path.Combine(_dir.Path, "moved");
+        SaveStorage.DataDirectory = moved;
+        Assert.Equal(moved, SaveStorage.Current.Directory);
+        Assert.Same(_engine.Storage, SaveStorage.Current);
     }
 }

@@ -17,6 +17,6 @@ public sealed class TempDir : IDisposable
     }
 }
 
-/// <summary>Storage tests share the atomic-write seam and the error log, so they run one at a time.</summary>
+/// <summary>Tests that swap the process's console streams run alone.</summary>
 [CollectionDefinition("storage", DisableParallelization = true)]
 public sealed class StorageCollection { }

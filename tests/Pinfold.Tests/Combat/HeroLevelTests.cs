@@ -1,48 +1,12 @@
-using System.Globalization;
 using Game.Combat;
 using Pinfold.Engine;
 using Pinfold.Tests.Flow;
-using Pinfold.Tests.Hosts;
 
 namespace Pinfold.Tests.Combat;
 
-/// <summary>The levels with the hero and the girl, played the way the command line and a player play them.</summary>
+/// <summary>The levels with the hero and the girl, played in this process (see also <see cref="HeroLevelCommandLineTests"/>).</summary>
 public class HeroLevelTests
 {
-    [Theory]
-    [InlineData(1, 12f)]
-    [InlineData(2, 12f)]
-    [InlineData(3, 13f)]
-    [InlineData(4, 12f)]
-    [InlineData(5, 12f)]
-    [InlineData(6, 12f)]
-    [InlineData(7, 12f)]
-    [InlineData(8, 12f)]
-    [InlineData(9, 12f)]
-    // The three- and four-pin levels wait for a rock to fill the notch before the last pin.
-    [InlineData(10, 15f)]
-    [InlineData(11, 15f)]
-    [InlineData(12, 15f)]
-    public void The_level_is_won_by_its_solution_from_the_command_line_within_a_few_seconds(int level, float most)
-    {
-        string dir = GameProcess.TempDir();
-        var (exit, stdout, stderr) = GameProcess.Run("--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--play", "--data-dir", dir);
-        var last = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
-        Assert.True(exit == 0, $"level {level}: exit {exit}: {last} {stderr}");
-        Assert.StartsWith("win ", last);
-        Assert.InRange(float.Parse(last["win ".Length..], CultureInfo.InvariantCulture), 3f, most);
-    }
-
-    [Fact]
-    public void The_same_solution_wins_in_the_window()
-    {
-        Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
-        string dir = GameProcess.TempDir();
-        var (exit, stdout, stderr) = GameProcess.Run("--level", "7", "--play", "--seconds", "10", "--data-dir", dir);
-        Assert.True(exit == 0, stderr);
-        Assert.StartsWith("win ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim());
-    }
-
     [Theory]
     [InlineData(1, "pin")]      // the rock on the pin stands in his way
     [InlineData(4, "gate")]

@@ -36,7 +36,6 @@ public class Vector3CompareTests
     }
 }
 
-[Collection(SharedStaticsCollection.Name)]
 public class HelperShuffleTests
 {
     /// <summary>Returns scripted draws and counts them.</summary>

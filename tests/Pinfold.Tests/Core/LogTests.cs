@@ -3,17 +3,16 @@ using Pinfold.Engine;
 
 namespace Pinfold.Tests.Core;
 
-[Collection(SharedStaticsCollection.Name)]
 public class LogTests
 {
     static void WithDebug(bool on, Action body)
     {
-        bool savedDebug = ILog.IsDebug, savedEcho = Log.Echo;
+        bool savedDebug = ILog.IsDebug;
         ILog.IsDebug = on;
-        Log.Echo = false;
-        Log.Reset();
+        using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         try { body(); }
-        finally { ILog.IsDebug = savedDebug; Log.Echo = savedEcho; }
+        finally { ILog.IsDebug = savedDebug; }
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Pinfold.Platform;
 namespace Pinfold.Tests.Data;
 
 /// <summary>The managers in a running headless engine, over the shipped databases and a temporary data directory.</summary>
-[Collection("profile")]
 public class DataManagerTests : IDisposable
 {
     sealed class FixedDevice : IDevice
@@ -15,16 +14,11 @@ public class DataManagerTests : IDisposable
     }
 
     readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pinfold-data-" + Guid.NewGuid().ToString("N"));
-    readonly string _contentBefore = ContentPaths.Root;
+    string _content; // null: the shipped content
     DateTime _deviceUtc = new(2025, 7, 1, 9, 0, 0, DateTimeKind.Utc);
     Pinfold.Engine.Engine _engine;
 
-    public DataManagerTests()
-    {
-        Log.Echo = false;
-        Log.Reset();
-        Start();
-    }
+    public DataManagerTests() => Start();
 
     /// <summary>One launch: a fresh engine and fresh platform services over the same data directory.</summary>
     void Start()
@@ -33,7 +27,8 @@ public class DataManagerTests : IDisposable
         PlatformServices.SaveStorage = new DesktopSaveStorage(storage);
         PlatformServices.Clock = new DesktopClock(new GuardedClock(() => _deviceUtc, storage));
         PlatformServices.Device = new FixedDevice();
-        _engine = new Pinfold.Engine.Engine();
+        _engine = new Pinfold.Engine.Engine(_content, _dataDir);
+        _engine.Log.Echo = false;
     }
 
     /// <summary>The process ends without any pause or quit notification (killed).</summary>
@@ -49,7 +44,6 @@ public class DataManagerTests : IDisposable
     {
         _engine.Dispose();
         PlatformServices.Reset();
-        ContentPaths.Root = _contentBefore;
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 
@@ -110,6 +104,44 @@ public class DataManagerTests : IDisposable
         Assert.Contains("clock", DataFiles);
     }
 
+    public static TheoryData<string> SaveFailures => new() { "value the serializer refuses", "target taken by a folder" };
+
+    /// <summary>Whatever stops a write, the previous profile stays, the game goes on, and a later save succeeds.</summary>
+    [Theory]
+    [MemberData(nameof(SaveFailures))]
+    public void A_failed_save_is_logged_once_and_the_next_save_after_the_cause_is_gone_writes_the_profile(string failure)
+    {
+        var manager = DataManager.Instance;
+        manager.GameInfoPrefs.AddGold(20);
+        _engine.NotifyPause(true);
+        string before = StoredText;
+        string target = Path.Combine(_dataDir, "gameData");
+
+        Action mend;
+        if (failure == "value the serializer refuses")
+        {
+            manager.AudioPrefs.music = float.NaN; // JSON has no NaN: the serializer throws, not the disk
+            mend = () => manager.AudioPrefs.music = 0.5f;
+        }
+        else
+        {
+            File.Delete(target);
+            Directory.CreateDirectory(target);
+            mend = () => Directory.Delete(target);
+        }
+        manager.GameInfoPrefs.AddGold(5);
+        Log.Reset();
+        for (int i = 0; i < 3; i++) _engine.NotifyPause(i % 2 == 0);
+
+        Assert.Single(Log.Errors, l => l.Contains("Could not write the profile"));
+        if (failure == "value the serializer refuses") Assert.Equal(before, StoredText);
+
+        mend();
+        _engine.NotifyQuit();
+        Assert.Equal(25, JsonDocument.Parse(StoredText).RootElement.GetProperty("GameInfoPrefs").GetProperty("gold").GetInt32());
+        Assert.Contains(Log.Lines, l => l.Contains("The profile is written again"));
+    }
+
     [Fact]
     public void An_unreadable_profile_is_kept_aside_and_a_first_run_profile_starts()
     {
@@ -134,7 +166,11 @@ public class DataManagerTests : IDisposable
         DataManager.Instance.GameInfoPrefs.AddGold(250);
         _engine.NotifyQuit();
         // The process died while writing the next save: only the temporary file, half written, was left.
-        File.WriteAllText(Path.Combine(_dataDir, ".gameData.tmp-31337-1"), "{ \"GameInfoPrefs\": { \"gold\": 99");
+        using (var ended = System.Diagnostics.Process.Start("true")!)
+        {
+            ended.WaitForExit();
+            File.WriteAllText(Path.Combine(_dataDir, $".gameData.tmp-{ended.Id}-1"), "{ \"GameInfoPrefs\": { \"gold\": 99");
+        }
         Relaunch();
 
         Assert.Equal(250, DataManager.Instance.GameInfoPrefs.gold);
@@ -202,7 +238,7 @@ public class DataManagerTests : IDisposable
         File.Copy(ContentLoader.FullPath("settings", ".json"), Path.Combine(content, "settings.json"));
         foreach (string name in new[] { "DB_LevelMap", "DB_Map", "DB_Hero" })
             File.Copy(ContentLoader.FullPath("DB/" + name, ".json"), Path.Combine(content, "DB", name + ".json"));
-        ContentPaths.Root = content;
+        _content = content;
         Relaunch();
 
         var connector = DataConnector.Instance;

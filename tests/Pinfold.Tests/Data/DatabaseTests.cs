@@ -4,9 +4,13 @@ using Pinfold.Platform;
 
 namespace Pinfold.Tests.Data;
 
-[Collection("profile")]
-public class DatabaseTests
+public class DatabaseTests : IDisposable
 {
+    /// <summary>The settings the tables read and the log their complaints go to.</summary>
+    readonly Pinfold.Engine.Engine _engine = new() { Log = { Echo = false } };
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData("", "")]
     [InlineData(null, "")]
@@ -71,7 +75,6 @@ public class DatabaseTests
     [Fact]
     public void A_hero_without_a_price_costs_one_gold_and_logs_it()
     {
-        Log.Reset();
         var hero = new DB_Hero_Model { rewardInfos = new() };
         var price = hero.GetReward();
         Assert.Equal((CurrencyType.Gold, 1), (price.rewardType, price.number));
@@ -147,19 +150,17 @@ public class DatabaseTests
     {
         string root = Path.Combine(Path.GetTempPath(), "pinfold-db-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "DB"));
-        string before = ContentPaths.Root;
         try
         {
             File.WriteAllText(Path.Combine(root, "settings.json"), "{}");
             File.WriteAllText(Path.Combine(root, "DB", "DB_Shop.json"), "{ \"iaps\": { \"0\": { \"name\": \"x\", \"shopType\": \"Video\", \"price\": 3 } } }");
-            ContentPaths.Root = root;
+            using var engine = new Pinfold.Engine.Engine(root);
             var e = Assert.Throws<ContentException>(() => ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop"));
             Assert.Contains("DB/DB_Shop.json", e.Message);
             Assert.Contains("price", e.Message);
         }
         finally
         {
-            ContentPaths.Root = before;
             Directory.Delete(root, true);
         }
     }

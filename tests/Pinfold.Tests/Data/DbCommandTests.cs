@@ -4,7 +4,6 @@ using Pinfold.Engine;
 
 namespace Pinfold.Tests.Data;
 
-[Collection("profile")]
 public class DbCommandTests : IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "pinfold-dbtool-" + Guid.NewGuid().ToString("N"));
@@ -100,7 +99,6 @@ public class DbCommandTests : IDisposable
     {
         Assert.Equal(1, Run("--out", _out, "--sheet-id", "../../etc"));
         Assert.Contains("not valid", _stderr.ToString());
-        Settings.ClearOverrides();
         Assert.Equal(2, Run("--bogus"));
         Assert.Equal(0, Run("--help"));
     }

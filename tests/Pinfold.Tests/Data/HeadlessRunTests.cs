@@ -6,19 +6,12 @@ using Pinfold.Platform;
 namespace Pinfold.Tests.Data;
 
 /// <summary>The game's own start-up path, headless, with a temporary data directory.</summary>
-[Collection("profile")]
 public class HeadlessRunTests : IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "pinfold-run-" + Guid.NewGuid().ToString("N"));
-    readonly string _contentBefore = ContentPaths.Root;
-    readonly string _dataBefore = SaveStorage.DataDirectory;
 
     public void Dispose()
     {
-        Log.CloseFiles();
-        ContentPaths.Root = _contentBefore;
-        SaveStorage.DataDirectory = _dataBefore;
-        Settings.Reload();
         PlatformServices.Reset();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
@@ -31,15 +24,13 @@ public class HeadlessRunTests : IDisposable
         Directory.CreateDirectory(Path.Combine(content, "DB"));
         Directory.CreateDirectory(Path.Combine(content, "Scenes"));
         File.Copy(ContentLoader.FullPath("settings", ".json"), Path.Combine(content, "settings.json"));
-        foreach (string db in Directory.GetFiles(Path.Combine(ContentPaths.Root, "DB"), "*.json"))
+        foreach (string db in Directory.GetFiles(Path.Combine(ContentPaths.FindDefault(), "DB"), "*.json"))
             File.Copy(db, Path.Combine(content, "DB", Path.GetFileName(db)));
         File.WriteAllText(Path.Combine(content, "Scenes", "Empty.json"), "{ \"name\": \"Empty\" }");
-        ContentPaths.Root = content;
-        Settings.Reload();
         PlatformServices.Reset();
         string data = Path.Combine(_root, "data");
 
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--scene", "Empty", "--data-dir", data });
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--scene", "Empty", "--data-dir", data }, content);
 
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "gameData")));

@@ -5,7 +5,6 @@ using static Pinfold.Tests.Data.Fixtures;
 namespace Pinfold.Tests.Data;
 
 /// <summary>The gold event channel and the notice hook are process-wide, so these run one at a time.</summary>
-[Collection("profile")]
 public class ProfileRulesTests : IDisposable
 {
     readonly GameData _data = GameDataLoader.Load(new GameData(), Context(Local(2025, 5, 4), levels: 12, heroes: 5));
@@ -194,6 +193,3 @@ public class ProfileRulesTests : IDisposable
         }
     }
 }
-
-[CollectionDefinition("profile", DisableParallelization = true)]
-public sealed class ProfileCollection { }

@@ -7,12 +7,38 @@ internal static class GameProcess
 {
     public static (int code, string stdout, string stderr) Run(params string[] args) => RunAndTerminate(null, args);
 
-    static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr, Action<string> onLine = null)
+    /// <summary>Runs the game with some environment variables changed (a null value removes the variable).</summary>
+    public static (int code, string stdout, string stderr) RunWith(IDictionary<string, string> environment, string workingDirectory, params string[] args)
+    {
+        using var p = Start(args, out var stdout, out var stderr, null, environment, workingDirectory);
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and returns once its host reports running (the caller ends it).</summary>
+    public static Process StartRunning(out Task<string> stdout, params string[] args)
+    {
+        var started = new TaskCompletionSource();
+        var p = Start(args, out stdout, out _, line => { if (line.Contains("host running")) started.TrySetResult(); });
+        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) { p.Kill(true); throw new TimeoutException("the game's host never started"); }
+        return p;
+    }
+
+    public static void Terminate(Process p) => kill(p.Id, 15);
+
+    /// <summary>Starts the game without waiting for anything (the caller watches and ends it).</summary>
+    public static Process StartBare(out Task<string> stdout, out Task<string> stderr, params string[] args) => Start(args, out stdout, out stderr);
+
+    static Process Start(string[] args, out Task<string> stdout, out Task<string> stderr, Action<string> onLine = null, IDictionary<string, string> environment = null, string workingDirectory = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "pinfold.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
+        if (environment != null)
+            foreach (var (name, value) in environment)
+                if (value == null) psi.Environment.Remove(name); else psi.Environment[name] = value;
         var p = Process.Start(psi)!;
         stdout = ReadLines(p.StandardOutput, onLine);
         stderr = p.StandardError.ReadToEndAsync();
@@ -24,17 +50,35 @@ internal static class GameProcess
     /// host reported running (a slow start must not meet the signal before the game listens for it).
     /// </summary>
     public static (int code, string stdout, string stderr) RunAndTerminate(TimeSpan? terminateAfter, params string[] args)
+        => RunWith(terminateAfter, p => { if (!p.HasExited) Terminate(p); }, args);
+
+    /// <summary>Waits until the file exists and holds the text, at most <paramref name="seconds"/>.</summary>
+    public static bool WaitForText(string path, string text, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        do
+        {
+            try { if (File.Exists(path) && File.ReadAllText(path).Contains(text)) return true; }
+            catch (IOException) { } // being written
+            Thread.Sleep(100);
+        } while (DateTime.UtcNow < until);
+        return false;
+    }
+
+    /// <summary>Starts the game and calls <paramref name="whileRunning"/> that long after its host reported running
+    /// (to look at its window, or send it input), then waits for it to end.</summary>
+    public static (int code, string stdout, string stderr) RunWith(TimeSpan? after, Action<Process> whileRunning, params string[] args)
     {
         var started = new TaskCompletionSource();
         using var p = Start(args, out var stdout, out var stderr, line =>
         {
             if (line.Contains("host running")) started.TrySetResult();
         });
-        if (terminateAfter.HasValue)
+        if (after.HasValue)
         {
             if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game's host never started");
-            Thread.Sleep(terminateAfter.Value);
-            if (!p.HasExited) kill(p.Id, 15);
+            Thread.Sleep(after.Value);
+            whileRunning(p);
         }
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
         return (p.ExitCode, stdout.Result, stderr.Result);

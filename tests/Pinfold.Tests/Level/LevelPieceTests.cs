@@ -25,6 +25,31 @@ public class LevelPieceTests
         Assert.Empty(Log.Errors);
     }
 
+    public static IEnumerable<object[]> WrongAttempts()
+    {
+        using var t = new GameTestEngine();
+        foreach (var row in Maps())
+        {
+            int map = (int)row[0];
+            int n = LevelSolution.ReadWrong(t.Engine.Content.LoadPrefab($"Levels/Level_{map}")).Count;
+            for (int i = 0; i < n; i++) yield return new object[] { map, i };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongAttempts))]
+    public void Every_recorded_wrong_attempt_plays_to_its_failing_outcome(int map, int attempt)
+    {
+        using var t = new GameTestEngine();
+        var mode = PlayHelpers.OpenMap(t, map);
+        var wrong = LevelSolution.ReadWrong(mode.LevelPrefab)[attempt];
+        var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
+        player.Play(wrong);
+        Assert.True(t.RunUntil(() => player.Done, 60), $"map {map} wrong[{attempt}] did not finish");
+        Assert.True(player.Succeeded, $"map {map} wrong[{attempt}]: {player.ResultLine}, expected {wrong.outcome}");
+        Assert.Empty(Log.Errors);
+    }
+
     [Fact]
     public void Pulling_the_pins_of_level_2_in_the_wrong_order_leaves_it_unfinished()
     {
@@ -45,11 +70,14 @@ public class LevelPieceTests
     [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "swipe": [[0, 0]] } ] }""", "at least two")]
     [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "pull": "a", "speed": 3 } ] }""", "unknown key \"speed\"")]
     [InlineData("""{ "outcome": "win", "solution": [ { "at": -1, "pull": "a" } ] }""", "negative")]
+    [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "solution": [], "outcome": "win" } ] }""", "wrong[0]: outcome \"win\" is not lose or unfinished")]
+    [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "outcome": "lose" } ] }""", "wrong[0]: \"solution\"")]
+    [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "solution": [ { "at": 1 } ], "outcome": "lose" } ] }""", "wrong[0].solution[0]: a step is exactly one")]
     public void A_malformed_solution_is_refused_with_its_file_and_step(string root, string problem)
     {
         using var t = new GameTestEngine();
         var prefab = t.Engine.Content.ParsePrefab("Levels/Bad", root.Insert(1, "\"name\": \"Bad\", "));
-        var e = Assert.Throws<FormatException>(() => LevelSolution.Read(prefab));
+        var e = Assert.Throws<FormatException>(() => { LevelSolution.Read(prefab); LevelSolution.ReadWrong(prefab); });
         Assert.Contains("Levels/Bad.json", e.Message);
         Assert.Contains(problem, e.Message);
     }

@@ -58,6 +58,19 @@ public class PinTests
     }
 
     [Fact]
+    public void A_pull_sounds_the_pin_pull_and_not_the_button_click()
+    {
+        using var t = new GameTestEngine();
+        var pin = PinScene(t, "Stick_Left");
+        var audio = t.Engine.GetSystem<AudioSystem>();
+        var manager = AudioManager.Instance;
+        audio.ClearRecord();
+        Tap(t, TouchPoint(pin));
+        Assert.Equal(1, audio.CountOf(manager.pinPull.Name));
+        Assert.Equal(0, audio.CountOf(manager.buttonClip.Name));
+    }
+
+    [Fact]
     public void A_plain_pin_clicks_once_and_then_ignores_every_touch()
     {
         using var t = new GameTestEngine();
@@ -160,13 +173,15 @@ public class PinTests
     }
 
     [Fact]
-    public void A_pin_without_a_blocker_pulls_through_anything()
+    public void A_pin_without_a_wired_blocker_is_still_stopped_by_the_pin_across_its_way()
     {
         using var t = new GameTestEngine();
         var mode = OpenMap(t, 2);
         var holder = Pin<Stick_Left>(mode, "holder");
         holder.wall = null;
         Tap(t, TouchPoint(holder));
-        Assert.True(t.RunUntil(() => holder.IsOut, 1));
+        t.Seconds(1.5f);
+        Assert.False(holder.IsOut);
+        Assert.False(holder.isMoving);
     }
 }

@@ -13,7 +13,7 @@ public class AudioManagerTests
         { "PlayAudio_Monster_3", "monster_3" }, { "PlayAudio_PlayerDie", "playerDie" }, { "PlayAudio_PrincessWin", "princessWin" },
         { "PlayAudio_PrincessHurt", "princessHurt" }, { "PlayAudio_LazerBreak", "lazerBroken" }, { "PlayAudio_PoisonBroken", "poisonBroken" },
         { "PlayAudio_BlackHole", "blackHole" }, { "PlayAudio_HitStone", "hitStone" }, { "PlayAudio_HitEnemy", "hitEnemy" },
-        { "PlayAudio_CollectGoldSuccess", "collectGoldSuccess" },
+        { "PlayAudio_CollectGoldSuccess", "collectGoldSuccess" }, { "PlayAudio_PinPull", "pinPull" },
     };
 
     [Theory]

@@ -85,7 +85,8 @@ public class InternetConnectionTests
     [InlineData(null)]
     public void Addresses_other_than_http_and_https_are_never_requested(string url)
     {
-        Log.Echo = false;
+        using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
         Assert.False(InternetConnection.Probe(url, TimeSpan.FromSeconds(5)).GetAwaiter().GetResult());
     }
 
@@ -95,7 +96,6 @@ public class InternetConnectionTests
         using var f = new ServicesFixture();
         using var server = new LocalServer(200, delayMs: 300);
         Settings.Override(InternetConnection.urlSetting, server.Url);
-        try
         {
             var probe = InternetConnection.Instance;
             int mainThread = Environment.CurrentManagedThreadId;
@@ -109,7 +109,6 @@ public class InternetConnectionTests
             while (answers.Count == 0 && DateTime.UtcNow < deadline) { f.Frames(1); Thread.Sleep(10); }
             Assert.Equal(new[] { (true, mainThread) }, answers);
         }
-        finally { Settings.ClearOverrides(); }
     }
 
     [Fact]

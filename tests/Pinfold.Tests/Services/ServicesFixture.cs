@@ -18,14 +18,11 @@ public sealed class ServicesFixture : IDisposable
 
     public ServicesFixture()
     {
-        Log.Echo = false;
-        Log.Reset();
-        ContentPaths.Root = null;
-        Settings.Reload();
         PlatformServices.SaveStorage = new MemoryStorage();
         PlatformServices.Clock = new ManualClock(new DateTime(2025, 7, 1, 10, 0, 0, DateTimeKind.Local));
         PlatformServices.Device = new FixedDevice();
         Engine = new Pinfold.Engine.Engine();
+        Engine.Log.Echo = false;
     }
 
     public AudioPrefs AudioPrefs => DataManager.Instance.AudioPrefs;

@@ -2,6 +2,7 @@ using Pinfold.Tests.Hosts;
 
 namespace Pinfold.Tests.Startup;
 
+[Collection(nameof(PlayCommandTests))] // runs the game as its own process
 public class PlayCommandTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI;
 
+[Collection(WindowCollection.Name)]
 public class InterfaceSampleTests
 {
     /// <summary>

@@ -11,13 +11,17 @@ namespace Pinfold.Engine;
 internal sealed unsafe class RaylibDrawContext : IDrawContext
 {
     readonly List<Texture2D> _uploaded = new();
+    readonly ScreenState _screen;
     Vector2 _camPos;
     float _ppu;
 
     public Camera Camera { get; private set; }
     public float PixelsPerUnit => _ppu;
-    public int ScreenWidth => Screen.Width;
-    public int ScreenHeight => Screen.Height;
+    public int ScreenWidth => _screen.Width;
+    public int ScreenHeight => _screen.Height;
+
+    /// <param name="screen">the game screen drawn into (default: the current engine's)</param>
+    public RaylibDrawContext(ScreenState screen = null) => _screen = screen ?? Engine.Current.Screen;
 
     public void Begin(Camera camera)
     {
@@ -29,7 +33,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     }
 
     public Vector2 WorldToPixels(Vector2 w)
-        => new((w.X - _camPos.X) * _ppu + Screen.Width * 0.5f, Screen.Height * 0.5f - (w.Y - _camPos.Y) * _ppu);
+        => new((w.X - _camPos.X) * _ppu + _screen.Width * 0.5f, _screen.Height * 0.5f - (w.Y - _camPos.Y) * _ppu);
 
     internal static RColor ToRaylib(Color c)
     {
@@ -213,7 +217,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         return true;
     }
 
-    static Vector2 ToPixels(Vector2 screen) => new(screen.X, Screen.Height - screen.Y);
+    Vector2 ToPixels(Vector2 screen) => new(screen.X, _screen.Height - screen.Y);
 
     public void DrawScreenImage(Sprite sprite, in ScreenImage image)
     {
@@ -225,7 +229,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         var min = image.Min;
         float w = image.Size.X, h = image.Size.Y;
         // Raylib's rectangle: top left corner in pixels, y down.
-        var box = new Rectangle(min.X, Screen.Height - (min.Y + h), w, h);
+        var box = new Rectangle(min.X, _screen.Height - (min.Y + h), w, h);
         switch (image.Type)
         {
             case ImageType.Sliced when sprite != null && sprite.Border != Vector4.Zero:
@@ -390,13 +394,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     {
         Raylib.EndScissorMode();
         // Raylib takes the rectangle top left, y down, in pixels of the current target.
-        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(Screen.Height - (y + height)), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(_screen.Height - (y + height)), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
     }
 
     public void ClearScreenClip() => Raylib.EndScissorMode();
 
     public Matrix3x2 WorldToPixelsMatrix()
-        => new(_ppu, 0, 0, -_ppu, Screen.Width * 0.5f - _camPos.X * _ppu, Screen.Height * 0.5f + _camPos.Y * _ppu);
+        => new(_ppu, 0, 0, -_ppu, _screen.Width * 0.5f - _camPos.X * _ppu, _screen.Height * 0.5f + _camPos.Y * _ppu);
 
     public void DrawSpriteTransformed(Sprite sprite, in Matrix3x2 spriteToWorld, Color color)
         => DrawSpriteTransformedPixels(sprite, spriteToWorld * WorldToPixelsMatrix(), color);

@@ -48,8 +48,15 @@ public abstract class HeroCombat : Actor
 
     /// <summary>Within this distance (units) of the last progress point a step counts as stuck.</summary>
     const float ProgressDistance = 0.15f;
-    /// <summary>A path may not rise more than this many units above the combatant's feet.</summary>
+    /// <summary>A path may not rise more than this many units above the cell the combatant stands in.</summary>
     const float MaxRise = 1f;
+    /// <summary>Units per second a walker rises at while it steps up onto a higher waypoint.</summary>
+    const float ClimbSpeed = 3.5f;
+    /// <summary>Units: a touching loose body whose top is this far above the feet stands in the way (lower ones are walked over).</summary>
+    const float ObstacleStepHeight = 0.6f;
+
+    readonly List<Collider2D> _touching = new(8);
+    int _obstacleMask = -1;
 
     Action<PathResult> _onPathComplete;
     Routine _pathRepeat;
@@ -191,15 +198,17 @@ public abstract class HeroCombat : Actor
     {
         while (true)
         {
+            RefreshWalkableWorld();
             UpdatePath();
             yield return Helper.Wait(durationFindPath);
         }
     }
 
-    /// <summary>Starts a new path cycle unless the body falls or requests are paused; the old path is dropped.</summary>
+    /// <summary>Starts a new path cycle unless the body falls, climbs a step or requests are paused; the old path is dropped.</summary>
     public void UpdatePath()
     {
-        if (rb.Velocity.Y <= -velocityValue || pauseFindPath) return;
+        // A plan from mid-air (falling, or rising up a step) would start from the ground below and turn him back.
+        if (rb.Velocity.Y <= -velocityValue || rb.Velocity.Y >= ClimbSpeed * 0.5f || pauseFindPath) return;
         move = false;
         lstTarget = GetTargets();
         countTarget = 0;
@@ -211,7 +220,7 @@ public abstract class HeroCombat : Actor
     {
         if (lstTarget == null || countTarget >= lstTarget.Count)
         {
-            SetIdleAnim();
+            Stand();
             return;
         }
         target = lstTarget[countTarget];
@@ -223,7 +232,11 @@ public abstract class HeroCombat : Actor
     /// <summary>An error ends the cycle; an accepted path is followed; a refused one moves on to the next candidate.</summary>
     protected internal virtual void OnPathComplete(PathResult r)
     {
-        if (r.Error) return;
+        if (r.Error)
+        {
+            Stand();
+            return;
+        }
         path = r;
         if (CheckAcceptMove() && CheckAcceptMove_UpPoint())
         {
@@ -258,14 +271,19 @@ public abstract class HeroCombat : Actor
         lstPathFinded.Insert(1, a + leg * (cell / length));
     }
 
-    /// <summary>Refuses a path any waypoint of which lies more than 1 unit above the combatant's current height.</summary>
+    /// <summary>
+    /// Refuses a path any waypoint of which lies more than 1 unit above the combatant's own cell (the path's first
+    /// waypoint). Waypoints are cell centres, so the rise is measured between cell centres: measured from the
+    /// feet, a step of 0.6 (whose top cell centre lies up to 1.25 above them) was refused although the path
+    /// service climbs 1 unit.
+    /// </summary>
     public bool CheckAcceptMove_UpPoint()
     {
-        if (path == null) return false;
-        float y = Transform.Position.Y;
+        if (path == null || path.Waypoints.Count == 0) return false;
         List<Vector3> points = path.Waypoints;
+        float y = points[0].Y;
         for (int i = 0; i < points.Count; i++)
-            if (y < points[i].Y - MaxRise) return false;
+            if (points[i].Y - y > MaxRise + 0.01f) return false;
         return true;
     }
 
@@ -315,10 +333,20 @@ public abstract class HeroCombat : Actor
             return true;
         }
 
-        if (MathF.Abs(p.X - w.X) < nextDistanceWayPoint) currentWayPoint++;
+        if (MathF.Abs(p.X - w.X) < nextDistanceWayPoint || BeforeStepUp(p, w)) currentWayPoint++;
 
         float step = speed * Time.FixedDeltaTime;
         var v = new Vector2(heading * step, checkJump * 0.02f * step);
+        if (StepUpAhead(p, w)) v.Y = MathF.Max(v.Y, ClimbSpeed);
+        if (BlockedAhead(p, heading))
+        {
+            // A loose rock (or any free body) as tall as a step stands in the way: stop at it rather than shove it
+            // along; the next planning cycle sees it where it rests and finds another way, or none.
+            isMoving = false;
+            rb.Velocity = new Vector2(0, MathF.Min(rb.Velocity.Y, 0));
+            SetIdleAnim();
+            return true;
+        }
 
         Vector3 q3 = Transform.Position;
         var q = new Vector2(q3.X, q3.Y);
@@ -347,6 +375,62 @@ public abstract class HeroCombat : Actor
         return true;
     }
 
+    /// <summary>
+    /// The waypoint being walked to lies above the floor he stands on (a step up of the path) and he is close
+    /// to it: he rises while he presses on, so any step the path service links (up to 1 unit) is climbed.
+    /// Waypoints are cell centres, a quarter of a cell above the floor they belong to.
+    /// </summary>
+    bool StepUpAhead(Vector2 feet, Vector2 waypoint)
+    {
+        float cell = Paths().Graph?.CellSize ?? 0.5f;
+        float floorOfWaypoint = waypoint.Y - cell * 0.5f;
+        return floorOfWaypoint - feet.Y > 0f && floorOfWaypoint - feet.Y <= MaxRise + cell && MathF.Abs(waypoint.X - feet.X) < 1.5f;
+    }
+
+    /// <summary>
+    /// The waypoint is the last cell before a step up, and his body already touches the step: its centre lies a
+    /// quarter of a cell from the step's face, nearer than half his width, so he could never come within
+    /// <see cref="nextDistanceWayPoint"/> of it and would press against the step for ever.
+    /// </summary>
+    bool BeforeStepUp(Vector2 feet, Vector2 waypoint)
+    {
+        if (currentWayPoint + 1 >= lstPathFinded.Count) return false;
+        Vector3 after = lstPathFinded[currentWayPoint + 1];
+        if (after.Y - waypoint.Y < 0.1f) return false;
+        float reach = collider != null ? (collider.Bounds.Max.X - collider.Bounds.Min.X) * 0.5f + 0.1f : nextDistanceWayPoint;
+        return MathF.Abs(feet.X - waypoint.X) < reach;
+    }
+
+    /// <summary>Whether a free body on an obstacle layer touches him on the side he walks to, taller than a step.</summary>
+    bool BlockedAhead(Vector2 feet, float heading)
+    {
+        if (_obstacleMask < 0) _obstacleMask = Paths().ActiveSettings.ObstacleMask;
+        rb.GetTouching(_touching);
+        bool blocked = false;
+        for (int i = 0; i < _touching.Count && !blocked; i++)
+        {
+            Collider2D c = _touching[i];
+            Rigidbody2D other = c.AttachedRigidbody;
+            if (c.IsTrigger || other == null || other.BodyType != RigidbodyType2D.Dynamic) continue;
+            if ((_obstacleMask & (1 << c.GameObject.Layer)) == 0) continue;
+            var (min, max) = c.Bounds;
+            float side = (min.X + max.X) * 0.5f - feet.X;
+            blocked = side * heading > 0 && max.Y - feet.Y > ObstacleStepHeight && min.Y < feet.Y + 3f;
+        }
+        _touching.Clear();
+        return blocked;
+    }
+
+    /// <summary>
+    /// No way to any target: stand still. The body has no friction, so without this he would coast on at walking
+    /// speed after the old path was dropped and shove whatever stands in his way (a rock, the girl) along.
+    /// </summary>
+    void Stand()
+    {
+        if (rb != null && !move) rb.Velocity = new Vector2(0, MathF.Min(rb.Velocity.Y, 0));
+        SetIdleAnim();
+    }
+
     /// <summary>Drops the followed path and stops the body.</summary>
     public void StopMove()
     {
@@ -357,10 +441,21 @@ public abstract class HeroCombat : Actor
     /// <summary>Has the level controller's path service (the engine's own without a controller) rebuild its graph from the level's current colliders.</summary>
     protected static void RescanPaths()
     {
-        PathService service = GameMode.HasInstance ? GameMode.Instance.pathService : null;
         // The pin that raised the change switched its colliders off a moment ago; the physics world
         // applies such changes at its next step, so bring it up to date before the scan reads it.
         Physics2D.SyncTransforms();
-        (service ?? Engine.Current.GetSystem<PathService>()).Rescan();
+        Paths().Rescan();
+    }
+
+    /// <summary>
+    /// Re-reads the cells of obstacles that changed since the last scan (a rock that landed after the last pin,
+    /// a block that appeared or went away), so the plan that follows sees the world as it is now.
+    /// </summary>
+    protected static void RefreshWalkableWorld() => Paths().RefreshChangedObstacles();
+
+    protected static PathService Paths()
+    {
+        PathService service = GameMode.HasInstance ? GameMode.Instance.pathService : null;
+        return service ?? Engine.Current.GetSystem<PathService>();
     }
 }

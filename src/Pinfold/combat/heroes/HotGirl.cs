@@ -3,7 +3,7 @@ using Game.Combat;
 using Pinfold.Engine;
 
 /// <summary>
-/// The girl to rescue. She never walks. The hero touching her opens her and wins the level; lava or
+/// The girl to rescue. She never walks. The hero touching her (her reach area, her body, his head) opens her and wins the level; lava or
 /// toxic water touching her, or losing her health, makes the hero lose.
 /// </summary>
 public class HotGirl : HeroCombat
@@ -25,24 +25,32 @@ public class HotGirl : HeroCombat
     {
         if (isDie) return;
         GameObject go = other.GameObject;
-        if (go.CompareTag(TagKeys.Player))
-        {
-            Hero touching = other.GetComponentInParent<Hero>();
-            touching?.OnCollision_HotGirl(this);
-            stateComponent.Lock(false);
-            stateComponent.ChangeState<OpenState>();
-            stateComponent.Lock(true);
-            isDie = true;
-            LevelLink.SpawnEffectFireWork(Vector3.Zero);
-        }
+        if (go.CompareTag(TagKeys.Player) || go.CompareTag(TagKeys.Head)) ReachedBy(other.GetComponentInParent<Hero>());
         else if (go.CompareTag(TagKeys.Lava) || go.CompareTag(TagKeys.ToxicWater))
         {
             (hero as HeroCombat)?.Lose();
         }
     }
 
+    /// <summary>
+    /// Her body landing on the hero (or his on her) counts as reaching her: her reach area stands beside her, so
+    /// one of them standing on the other's head never touched it and the level never ended.
+    /// </summary>
     public override void OnCollisionEnter2D(Collision2D collision)
     {
+        if (isDie) return;
+        ReachedBy(collision.Collider.GetComponentInParent<Hero>());
+    }
+
+    void ReachedBy(Hero touching)
+    {
+        if (touching == null || touching.IsDie) return;
+        touching.OnCollision_HotGirl(this);
+        stateComponent.Lock(false);
+        stateComponent.ChangeState<OpenState>();
+        stateComponent.Lock(true);
+        isDie = true;
+        LevelLink.SpawnEffectFireWork(Vector3.Zero);
     }
 
     public override void OnComplete(IActor actor, TrackEntry trackEntry)

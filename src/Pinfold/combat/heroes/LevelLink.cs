@@ -30,8 +30,9 @@ public static class LevelLink
         if (GameMode.HasInstance) GameMode.Instance.ShowGameOver(isWin, tfHero);
     }
 
-    /// <summary>Fireworks at a world position; the effect spawner joins here when the game has one.</summary>
+    /// <summary>Fireworks at a world position, through the play scene's effect spawner.</summary>
     public static void SpawnEffectFireWork(Vector3 position)
     {
+        GameSpawner.Instance.SpawnEffectFireWork(new Vector2(position.X, position.Y));
     }
 }

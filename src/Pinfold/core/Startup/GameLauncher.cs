@@ -15,8 +15,14 @@ public static class GameLauncher
         (o => o.Ads != null, "--ads"),
     };
 
-    public static int Run(string[] args)
+    /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    /// <param name="contentRoot">the content folder; null for the default one (tests run the launcher over a copy)</param>
+    public static int Run(string[] args, string contentRoot = null)
     {
+        // First of all: a Ctrl+C or SIGTERM during the start is then an orderly quit, not a kill.
+        using var signals = new QuitSignals();
         var options = GameOptions.Parse(args);
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
         if (options.Error != null)
@@ -32,19 +38,33 @@ public static class GameLauncher
             return 2;
         }
 
-        if (options.DataDir != null) SaveStorage.DataDirectory = options.DataDir;
-        string dataDir = SaveStorage.DataDirectory;
-        try { Log.OpenFiles(Path.Combine(dataDir, "logs")); }
+        string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : SaveStorage.DefaultDataDirectory();
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine("pinfold: no place for the profile: the home folder (HOME) is missing and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+            return 2;
+        }
+        // One instance per data directory: a second would overwrite the first one's progress.
+        var hold = DataDirectoryLock.TryAcquire(dataDir, out var dataLock, out string lockProblem);
+        if (hold == DataDirectoryLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine($"pinfold: the game is already running with the data directory {dataDir}; close it first, or start this one with another --data-dir");
+            return AlreadyRunningExitCode;
+        }
+        using var heldLock = dataLock;
+        if (hold == DataDirectoryLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"pinfold: cannot use the data directory {dataDir} ({lockProblem}); the game runs, but progress may not be saved");
+        // Disposed before the lock is let go: the profile is saved while the directory is still ours.
+        using var engine = new Engine(contentRoot, dataDir);
+        try { engine.Log.OpenFiles(Path.Combine(dataDir, "logs")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"pinfold: cannot write logs under {dataDir}: {e.Message}");
         }
-        foreach (var (key, value) in options.SettingOverrides) Settings.Override(key, value);
+        foreach (var (key, value) in options.SettingOverrides) engine.Settings.Override(key, value);
         if (options.Seed.HasValue) Helper.rng = new Random(options.Seed.Value);
-        Screen.Width = options.Width;
-        Screen.Height = options.Height;
-
-        using var engine = new Engine();
+        engine.Screen.Width = options.Width;
+        engine.Screen.Height = options.Height;
         // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
@@ -70,15 +90,16 @@ public static class GameLauncher
         if (options.Play)
         {
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
-            // Headless, the run ends with the outcome; in the window it plays on until closed or the time is up.
-            if (options.Headless) limits.StopWhen = () => player.Done;
+            // Headless, the run ends with the outcome, once the level's end has run to its result (a win is kept
+            // there); in the window it plays on until closed or the time is up.
+            if (options.Headless) limits.StopWhen = () => player.Done && !EndStillRunning();
         }
         int code;
-        if (options.Headless) code = new HeadlessHost().Run(engine, limits);
+        if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
         else
         {
             SpritePrefetch.Start();
-            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath };
+            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
             code = host.Run(engine, limits);
         }
         if (player != null)
@@ -86,9 +107,12 @@ public static class GameLauncher
             Console.WriteLine(player.ResultLine);
             if (options.Headless && code == 0) code = player.Succeeded ? 0 : 1;
         }
-        Log.CloseFiles();
+        engine.Log.CloseFiles();
         return code;
     }
+
+    static bool EndStillRunning()
+        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
 
     static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
 }

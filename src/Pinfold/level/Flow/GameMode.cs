@@ -49,6 +49,8 @@ public class GameMode : SingletonNormal<GameMode>
     public bool IsWin { get; private set; }
     /// <summary>Seconds of play the ended level took.</summary>
     public float ElapsedAtEnd { get; private set; }
+    /// <summary>Whether the end of the level has run its course: the result is on screen.</summary>
+    public bool ResultShown { get; private set; }
 
     readonly Dictionary<string, GameObject> _ids = new();
     Action<Finger> _onFingerDown, _onFingerUpdate, _onFingerUp;
@@ -161,7 +163,11 @@ public class GameMode : SingletonNormal<GameMode>
     }
 
     /// <summary>Shows how the level ended: a plain banner until the win and lose popups take over.</summary>
-    void ShowResult(bool isWin, float seconds) => ResultBanner.Show(isWin, seconds);
+    void ShowResult(bool isWin, float seconds)
+    {
+        ResultBanner.Show(isWin, seconds);
+        ResultShown = true;
+    }
 
     public virtual void OnFingerDown(Finger finger)
     {

@@ -14,12 +14,16 @@ using System.Text.Json;
 /// </list>
 /// Outcomes: "win" and "lose" (the level controller ended the level that way) and "pulled" (every pin of the
 /// piece is out: for pieces without actors, which never end by themselves).
+/// <para>Wrong attempts: the optional root key "wrong" lists plays that must fail, each
+/// <c>{"solution": [steps], "outcome": "lose"}</c> or <c>"unfinished"</c> (the level neither ends nor has every pin
+/// out: a dead end where no hazard can end it). The level tests play them like the solution.</para>
 /// </summary>
 public sealed class LevelSolution
 {
     public const string Win = "win";
     public const string Lose = "lose";
     public const string Pulled = "pulled";
+    public const string Unfinished = "unfinished";
 
     public readonly List<SolutionStep> steps = new();
     public string outcome;
@@ -27,18 +31,57 @@ public sealed class LevelSolution
     /// <summary>Reads the solution of a piece; a malformed one throws <see cref="FormatException"/> naming the file and step.</summary>
     public static LevelSolution Read(Pinfold.Engine.Prefab piece)
     {
-        var s = new LevelSolution();
         string file = piece.File;
-        if (!piece.TryGetExtra("outcome", out var outcome) || outcome.ValueKind != JsonValueKind.String)
-            throw new FormatException($"{file}: \"outcome\" (a string: win, lose or pulled) is missing");
-        s.outcome = outcome.GetString();
-        if (s.outcome is not (Win or Lose or Pulled))
-            throw new FormatException($"{file}: outcome \"{s.outcome}\" is not win, lose or pulled");
-        if (!piece.TryGetExtra("solution", out var list) || list.ValueKind != JsonValueKind.Array)
-            throw new FormatException($"{file}: \"solution\" (a list of steps) is missing");
+        piece.TryGetExtra("outcome", out var outcome);
+        piece.TryGetExtra("solution", out var list);
+        return Read(outcome, list, file, "solution", wrong: false);
+    }
+
+    /// <summary>The piece's recorded wrong attempts ("wrong"), none when it has none; malformed ones throw like <see cref="Read(Pinfold.Engine.Prefab)"/>.</summary>
+    public static List<LevelSolution> ReadWrong(Pinfold.Engine.Prefab piece)
+    {
+        var all = new List<LevelSolution>();
+        if (!piece.TryGetExtra("wrong", out var wrong)) return all;
+        string file = piece.File;
+        if (wrong.ValueKind != JsonValueKind.Array) throw new FormatException($"{file}: \"wrong\" must be a list of attempts");
         int i = 0;
-        foreach (var e in list.EnumerateArray()) s.steps.Add(ReadStep(e, $"{file}: solution[{i++}]"));
+        foreach (var attempt in wrong.EnumerateArray())
+        {
+            string where = $"wrong[{i++}]";
+            if (attempt.ValueKind != JsonValueKind.Object) throw new FormatException($"{file}: {where}: an object with \"solution\" and \"outcome\" expected");
+            attempt.TryGetProperty("outcome", out var outcome);
+            attempt.TryGetProperty("solution", out var list);
+            foreach (var p in attempt.EnumerateObject())
+                if (p.Name is not ("outcome" or "solution" or "description")) throw new FormatException($"{file}: {where}: unknown key \"{p.Name}\"");
+            all.Add(Read(outcome, list, file, where + ".solution", wrong: true));
+        }
+        return all;
+    }
+
+    static LevelSolution Read(JsonElement outcome, JsonElement list, string file, string where, bool wrong)
+    {
+        var s = new LevelSolution();
+        string allowed = wrong ? "lose or unfinished" : "win, lose or pulled";
+        string owner = wrong ? where[..where.LastIndexOf('.')] + ": " : "";
+        if (outcome.ValueKind != JsonValueKind.String)
+            throw new FormatException($"{file}: {owner}\"outcome\" (a string: {allowed}) is missing");
+        s.outcome = outcome.GetString();
+        bool known = wrong ? s.outcome is Lose or Unfinished : s.outcome is Win or Lose or Pulled;
+        if (!known) throw new FormatException($"{file}: {owner}outcome \"{s.outcome}\" is not {allowed}");
+        if (list.ValueKind != JsonValueKind.Array)
+            throw new FormatException($"{file}: {owner}\"solution\" (a list of steps) is missing");
+        int i = 0;
+        foreach (var e in list.EnumerateArray()) s.steps.Add(ReadStep(e, $"{file}: {where}[{i++}]"));
         s.steps.Sort((a, b) => a.at.CompareTo(b.at));
+        return s;
+    }
+
+    /// <summary>Pulls of the given pin ids in order at the given seconds of play (the level explorer's attempts).</summary>
+    public static LevelSolution Pulls(IReadOnlyList<string> pins, IReadOnlyList<float> times, string outcome)
+    {
+        var s = new LevelSolution { outcome = outcome };
+        for (int i = 0; i < pins.Count; i++)
+            s.steps.Add(new SolutionStep { at = times[i], kind = SolutionStepKind.Pull, target = pins[i], hold = 0.1f });
         return s;
     }
 

@@ -10,12 +10,17 @@ using Pinfold.Engine;
 /// </summary>
 public class SolutionPlayer : Behaviour, IUpdatable
 {
-    public const string Unfinished = "unfinished";
+    public const string Unfinished = LevelSolution.Unfinished;
 
     /// <summary>Seconds of play after the last step before giving up.</summary>
     public float timeout = 20f;
 
     public LevelSolution Solution { get; private set; }
+
+    /// <summary>Plays <paramref name="attempt"/> (a wrong attempt, an explorer's order) instead of the piece's
+    /// recorded solution; call it before the player's first frame.</summary>
+    public void Play(LevelSolution attempt) => _attempt = attempt;
+    LevelSolution _attempt;
     public bool Done { get; private set; }
     public string Outcome { get; private set; }
     /// <summary>Seconds of play until the outcome.</summary>
@@ -37,7 +42,7 @@ public class SolutionPlayer : Behaviour, IUpdatable
         _mode = GameMode.Instance;
         _input = Engine.Current.GetSystem<InputSystem>();
         if (_mode.LevelPrefab == null) { Finish(Unfinished, 0); Log.Error("No level piece to play"); return; }
-        try { Solution = LevelSolution.Read(_mode.LevelPrefab); }
+        try { Solution = _attempt ?? LevelSolution.Read(_mode.LevelPrefab); }
         catch (FormatException e) { Log.Error(e.Message); Finish(Unfinished, 0); return; }
         if (_mode.LevelObject.IsAlive()) _mode.LevelObject.GetComponentsInChildren(_pins, includeInactive: true);
     }

@@ -4,11 +4,13 @@ using Pinfold.Engine;
 
 /// <summary>
 /// A pin: a bar the player pulls out of the level. Every pin listens to the fingers itself: a touch that starts
-/// on a pin (a point query on the "Stick" layer, through the touch collider on <see cref="tfStick"/>) and ends
-/// anywhere outside the interface pulls it. The pull slides <see cref="tfStick"/> for <see cref="durationMoveStick"/>
-/// seconds; when it completes the pin's colliders switch off and <see cref="OnUpdateState"/> is raised once. A
-/// blocker (<see cref="wall"/>) that a body tagged "stick" enters stops the pull and slides the pin back to where it
-/// woke in <see cref="durationMoveBack"/> seconds; it can then be pulled again.
+/// on a pin and ends anywhere outside the interface pulls it. Where the large touch areas of several pins cover the
+/// finger, the pin whose body lies nearest the finger is the one picked. The pull slides <see cref="tfStick"/> for
+/// <see cref="durationMoveStick"/> seconds; when it completes the pin's colliders switch off,
+/// <see cref="OnUpdateState"/> is raised once and the pin fades out in <see cref="durationFade"/> seconds. A pull is
+/// refused, and the pin slides back to where it woke in <see cref="durationMoveBack"/> seconds (to be pulled again
+/// later), when its body runs into another pin that is still in: every pin's blocker (the <see cref="Wall"/> on its
+/// moving object) reports that, so no level needs to wire it; a hand-wired <see cref="wall"/> keeps working too.
 /// <para>Content needs: the touch collider (a box on layer "Stick") sits on <see cref="tfStick"/>, a direct child of
 /// the object holding this component; <see cref="objWall"/> has a box collider (the body that holds things back) and
 /// an edge collider; the pin's moving object is tagged "stick" so blockers see it.</para>
@@ -48,16 +50,25 @@ public class BaseStick : Behaviour
     public bool isMoving;
     /// <summary>World x, y of <see cref="tfStick"/> when the pin woke.</summary>
     public Vector2 startPosition;
+    /// <summary>Seconds of game time a pulled pin takes to fade out at the end of its slide.</summary>
+    public float durationFade = 0.35f;
+    /// <summary>Seconds of game time a pull that starts against another pin shakes before it gives up.</summary>
+    public float durationBump = 0.25f;
 
     /// <summary>Length of the picking ray, world units: a point query in effect.</summary>
     const float PickRayLength = 0.01f;
 
     Action<Finger> _onFingerDown, _onFingerUp;
-    Action _disableBox, _moveFail, _backDone;
+    Action _disableBox, _moveFail, _backDone, _faded;
     bool _listening;
+    readonly List<Collider2D> _picked = new(4);
+    readonly List<SpriteRenderer> _sprites = new(4);
 
     /// <summary>True once the pull has completed: the colliders are off and the pin can never be picked again.</summary>
     public bool IsOut { get; private set; }
+
+    /// <summary>True from the start of a pull until it completes or is refused (not while sliding back).</summary>
+    public bool IsPulling { get; private set; }
 
     protected override void Awake()
     {
@@ -81,6 +92,7 @@ public class BaseStick : Behaviour
         _disableBox = DisableBox;
         _moveFail = OnMoveFail;
         _backDone = OnBackDone;
+        _faded = OnFaded;
     }
 
     protected override void Start()
@@ -118,37 +130,120 @@ public class BaseStick : Behaviour
         currentStick = null;
     }
 
-    /// <summary>The pin under a screen position (origin bottom left), or none.</summary>
+    /// <summary>
+    /// The pin a touch at a screen position (origin bottom left) picks, or none: of the pins whose touch areas
+    /// cover the point, the one whose body lies nearest it (touch areas are far larger than the bodies, so close
+    /// pins overlap). Pins already out are never picked.
+    /// </summary>
     public BaseStick PickNode(Vector2 screenPosition)
     {
         var cam = Camera.Main;
         if (cam == null) return null;
-        var w = cam.ScreenToWorldPoint(screenPosition, 0);
-        var hit = Physics2D.Raycast(new Vector2(w.X, w.Y), new Vector2(0, -1), PickRayLength, mask);
-        if (!hit) return null;
-        var parent = hit.Collider.Transform.Parent;
-        return parent != null ? parent.GameObject.GetComponent<BaseStick>() : null;
+        var w3 = cam.ScreenToWorldPoint(screenPosition, 0);
+        var w = new Vector2(w3.X, w3.Y);
+        Physics2D.OverlapPointAll(w, _picked, mask);
+        BaseStick best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < _picked.Count; i++)
+        {
+            var parent = _picked[i].Transform.Parent;
+            var pin = parent != null ? parent.GameObject.GetComponent<BaseStick>() : null;
+            if (pin == null || pin.IsOut) continue;
+            float d = pin.BodyDistance(w);
+            if (d < bestDistance) { best = pin; bestDistance = d; }
+        }
+        _picked.Clear();
+        return best;
     }
 
-    /// <summary>Starts the pull. The base only clicks; the direction classes then move the pin.</summary>
+    /// <summary>World units from a point to the pin's body (0 on or inside it); its touch area's centre without a body.</summary>
+    public float BodyDistance(Vector2 world)
+    {
+        if (!wallCollider.IsAlive())
+        {
+            if (!inputCollider.IsAlive()) return float.PositiveInfinity;
+            var (min, max) = inputCollider.Bounds;
+            return Vector2.Distance(world, (min + max) * 0.5f);
+        }
+        var local = wallCollider.Transform.InverseTransformPoint(world) - wallCollider.Offset;
+        var half = wallCollider.Size * 0.5f;
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0), dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    /// <summary>Starts the pull. The base only sounds the pull; the direction classes then move the pin.</summary>
     public virtual void OnExcute()
     {
-        AudioManager.Instance.PlayAudio_Button();
+        AudioManager.Instance.PlayAudio_PinPull();
     }
 
     /// <summary>Slides <see cref="tfStick"/> to a world point with the pull's duration and the default easing,
     /// and registers with the blocker.</summary>
     protected void PullTo(Vector3 target)
     {
+        var from = tfStick.Position;
         tween = tfStick.MoveTo(target, durationMoveStick).OnComplete(_disableBox);
-        if (wall.IsAlive()) wall.Move(_moveFail);
+        BeginPull(new Vector2(target.X - from.X, target.Y - from.Y));
     }
 
     /// <summary>Slides <see cref="tfStick"/> along one world axis (x when <paramref name="horizontal"/>).</summary>
     protected void PullAlong(bool horizontal, float to)
     {
+        var from = tfStick.Position;
         tween = (horizontal ? tfStick.MoveXTo(to, durationMoveStick) : tfStick.MoveYTo(to, durationMoveStick)).OnComplete(_disableBox);
+        BeginPull(horizontal ? new Vector2(to - from.X, 0) : new Vector2(0, to - from.Y));
+    }
+
+    /// <summary>
+    /// Registers with the hand-wired blocker, and refuses at once (with a short shake) a pull that starts with the
+    /// body already against another pin that is still in, on the side it moves to: no blocker would report it, as
+    /// nothing newly enters.
+    /// </summary>
+    void BeginPull(Vector2 direction)
+    {
+        IsPulling = true;
         if (wall.IsAlive()) wall.Move(_moveFail);
+        if (!CrossesAnotherPin(direction)) return;
+        KillTween();
+        tween = tfStick.ShakePosition(durationBump, 0.12f, 12, 90f, fadeOut: true).OnComplete(_moveFail);
+    }
+
+    bool CrossesAnotherPin(Vector2 direction)
+    {
+        if (!wallCollider.IsAlive()) return false;
+        var (min, max) = wallCollider.Bounds;
+        var centre = (min + max) * 0.5f;
+        var pins = EngineObject.FindObjectsOfType<BaseStick>();
+        for (int i = 0; i < pins.Count; i++)
+        {
+            var other = pins[i];
+            if (other == this || other.IsOut || other.Blocker == null || !wallCollider.IsTouching(other.Blocker)) continue;
+            var (omin, omax) = other.Blocker.Bounds;
+            if (Vector2.Dot((omin + omax) * 0.5f - centre, direction) > 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The trigger of this pin's <see cref="Wall"/> (on its moving object), or none.</summary>
+    public Collider2D Blocker
+    {
+        get
+        {
+            if (_blocker == null && tfStick.IsAlive())
+            {
+                var w = tfStick.GameObject.GetComponentInChildren<Wall>();
+                _blocker = w != null ? w.GetComponent<Collider2D>() : null;
+            }
+            return _blocker;
+        }
+    }
+    Collider2D _blocker;
+
+    /// <summary>Another pin's body ran into this pin's blocker, or this pin's body into another's: the pull in
+    /// progress, if any, is refused.</summary>
+    public void Refuse()
+    {
+        if (IsPulling) OnMoveFail();
     }
 
     /// <summary>
@@ -161,8 +256,32 @@ public class BaseStick : Behaviour
         if (inputCollider.IsAlive()) inputCollider.Enabled = false;
         if (wallCollider.IsAlive()) wallCollider.Enabled = false;
         if (edgeCollider.IsAlive()) edgeCollider.Enabled = false;
+        if (Blocker.IsAlive()) Blocker.Enabled = false;
         IsOut = true;
+        IsPulling = false;
+        FadeOut();
         Server.Get<OnUpdateState>().Dispatch();
+    }
+
+    /// <summary>
+    /// The pulled pin fades away where its slide ended (often half inside a wall or out in the air) and its moving
+    /// object is switched off at the end.
+    /// </summary>
+    void FadeOut()
+    {
+        if (!tfStick.IsAlive()) return;
+        tfStick.GameObject.GetComponentsInChildren(_sprites, includeInactive: false);
+        Tween last = null;
+        for (int i = 0; i < _sprites.Count; i++)
+            last = Tween.To(_sprites[i], static r => r.Alpha, static (r, a) => r.Alpha = a, 0f, durationFade).SetEase(Ease.InQuad);
+        _sprites.Clear();
+        if (last != null) last.OnComplete(_faded);
+        else OnFaded();
+    }
+
+    void OnFaded()
+    {
+        if (tfStick.IsAlive()) tfStick.GameObject.SetActive(false);
     }
 
     /// <summary>Stops the running motion where it is, without its completion step.</summary>
@@ -181,6 +300,7 @@ public class BaseStick : Behaviour
 
     void OnMoveFail()
     {
+        IsPulling = false;
         KillTween();
         MoveBack();
     }

@@ -1,9 +1,11 @@
 using Pinfold.Engine;
 
 /// <summary>
-/// A blocker in a pin's way. A pin that starts a pull registers its "give up" step here (<see cref="Move"/>);
-/// whenever a collider on an object tagged "stick" enters this object's trigger, that step runs and the pin slides
-/// back. Nothing clears it when the pull completes.
+/// A pin's blocker: its trigger follows the pin's body. Whenever the body (tagged "stick") of another pin enters
+/// it while either pin is being pulled, that pull is refused and its pin slides back (<see cref="BaseStick.Refuse"/>).
+/// A pin may also be wired to a blocker by hand (<see cref="BaseStick.wall"/>): a pin that starts a pull registers
+/// its "give up" step here (<see cref="Move"/>), and any "stick" body entering runs it. Nothing clears that step
+/// when the pull completes.
 /// <para>Content: the trigger collider sits on this object. Contacts between two bodies that are both static or
 /// kinematic are never reported, and the pins move as static colliders, so the blocker's object carries a dynamic
 /// <see cref="Rigidbody2D"/> with gravity scale 0 and sleeping off (its trigger pushes nothing).</para>
@@ -19,6 +21,12 @@ public class Wall : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(TagKeys.stick)) moveFail?.Invoke();
+        if (!other.CompareTag(TagKeys.stick)) return;
+        moveFail?.Invoke();
+        var owner = GetComponentInParent<BaseStick>();
+        var mover = other.GetComponentInParent<BaseStick>();
+        if (owner == null || mover == null || owner == mover || owner.IsOut || mover.IsOut) return;
+        mover.Refuse();
+        owner.Refuse();
     }
 }

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI.Menu;
 
+[Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
     static Color Pixel(string shot, int x, int y)

@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Pinfold.Engine;
+
+/// <summary>One engine's drawing layers from back to front (content/settings.json "rendering.sortingLayers").</summary>
+public sealed class SortingLayerTable
+{
+    readonly BuildSettings _settings;
+    string[] _names;
+
+    internal SortingLayerTable(BuildSettings settings) => _settings = settings;
+
+    public IReadOnlyList<string> Names => _names ??= Read();
+
+    /// <summary>The layer's rank (0 is drawn first), or -1 for an unknown name.</summary>
+    public int Rank(string name)
+    {
+        if (string.IsNullOrEmpty(name)) name = "Default";
+        var names = Names;
+        for (int i = 0; i < names.Count; i++) if (names[i] == name) return i;
+        return -1;
+    }
+
+    public void Reload() => _names = null;
+
+    string[] Read()
+    {
+        if (_settings.TryGet("rendering.sortingLayers", out var arr) && arr.ValueKind == JsonValueKind.Array)
+            return arr.EnumerateArray().Select(e => e.GetString()).ToArray();
+        return new[] { "Default" };
+    }
+}

@@ -1,0 +1,6 @@
+using Pinfold.Engine;
+
+/// <summary>Marks a level's liquid object; it has no behaviour.</summary>
+public class GameWater : Behaviour
+{
+}

@@ -1,0 +1,46 @@
+using System.Collections;
+using System.Numerics;
+using Pinfold.Engine;
+
+/// <summary>
+/// A heap of small stones: from its first frame it makes <see cref="maxStone"/> copies of <see cref="stone"/> as
+/// its children, one every 0.01 s, each within 0.2 units of its centre, and lets them pile up under physics. From
+/// then on they are ordinary stones.
+/// </summary>
+public class Trap_17_Stone : Behaviour
+{
+    /// <summary>One small stone (content).</summary>
+    public Prefab stone;
+    public int maxStone = 40;
+
+    /// <summary>Half the side of the square the stones appear in, units.</summary>
+    const float Scatter = 0.2f;
+
+    /// <summary>Stones made so far.</summary>
+    public int Made { get; private set; }
+    public bool IsFilled => Made >= maxStone;
+
+    protected override void Start()
+    {
+        if (maxStone <= 0) return;
+        if (stone == null)
+        {
+            Log.Error($"{GameObject.Name}: Trap_17_Stone has no stone template");
+            return;
+        }
+        StartCoroutine(Fill());
+    }
+
+    IEnumerator Fill()
+    {
+        for (int i = 0; i < maxStone; i++)
+        {
+            GameObject go = Instantiate(stone, Transform);
+            go.Transform.LocalPosition = new Vector3(Random(), Random(), 0f);
+            Made++;
+            yield return Helper.Wait(0.01f);
+        }
+    }
+
+    static float Random() => ((float)Helper.rng.NextDouble() * 2f - 1f) * Scatter;
+}

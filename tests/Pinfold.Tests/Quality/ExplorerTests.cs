@@ -1,0 +1,48 @@
+using Pinfold.LevelCheck;
+
+namespace Pinfold.Tests.Quality;
+
+/// <summary>The level explorer: which orders it tries, and how it judges a play, on the pin-only test piece.</summary>
+public class ExplorerTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 5)]
+    [InlineData(3, 16)]
+    [InlineData(4, 65)]
+    public void Every_order_of_every_subset_is_tried_once(int pins, int orders)
+    {
+        var ids = Enumerable.Range(0, pins).Select(i => "p" + i).ToList();
+        var all = LevelExplorer.Orders(ids);
+        Assert.Equal(orders, all.Count);
+        Assert.Equal(orders, all.Select(o => string.Join(",", o)).Distinct().Count());
+        Assert.All(all, o => Assert.Equal(o.Count, o.Distinct().Count()));
+    }
+
+    [Theory]
+    [InlineData(new[] { "upright", "holder" }, 1f, "pulled")]
+    [InlineData(new[] { "upright", "holder" }, 0.5f, "pulled")]
+    [InlineData(new[] { "holder", "upright" }, 1f, "unfinished")] // the holder is refused while the upright pin crosses its way
+    [InlineData(new string[0], 1f, "unfinished")]
+    public void A_play_of_the_order_puzzle_ends_as_its_order_deserves(string[] order, float scale, string outcome)
+    {
+        var (pins, times, expected) = ExplorePlay.Survey(100);
+        Assert.Equal(new[] { "upright", "holder" }, pins);
+        Assert.Equal("pulled", expected);
+        var result = ExplorePlay.Run(new ExploreAttempt(100, scale, order), times);
+        Assert.Equal(outcome, result.Outcome);
+        Assert.False(result.Stale);
+    }
+
+    [Fact]
+    public void Recorded_times_are_extended_by_their_mean_gap_and_an_attempt_survives_its_line()
+    {
+        Assert.Equal(new[] { 1f, 2f, 4f, 5.5f, 7f }, ExplorePlay.PullTimes(new List<float> { 4, 1, 2 }, 5));
+        Assert.Equal(new[] { 1.5f, 2.3f }, ExplorePlay.PullTimes(new List<float> { 1.5f }, 2));
+        var a = new ExploreAttempt(11, 0.5f, new[] { "gate_right", "holder" });
+        var back = ExploreAttempt.Parse(a.ToLine());
+        Assert.Equal((a.Map, a.Scale, a.Order), (back.Map, back.Scale, back.Order));
+        Assert.Empty(ExploreAttempt.Parse(new ExploreAttempt(3, 1, Array.Empty<string>()).ToLine()).Pins);
+    }
+}

@@ -1,0 +1,92 @@
+using Pinfold.Engine;
+
+namespace Pinfold.LevelCheck;
+
+/// <summary>
+/// Plays one <see cref="ExploreAttempt"/> in this process (headless, like <c>--play</c>) and judges it. A stall is
+/// checked twice more: for <see cref="StaleCheckSeconds"/> as it is (a late end is no stall), then for
+/// <see cref="RescannedSeconds"/> with the path grid rebuilt from scratch; a win then means the hero had been idle on a grid that no longer matched the world.
+/// </summary>
+public static class ExplorePlay
+{
+    /// <summary>Seconds after the last pull before a play counts as a stall.</summary>
+    public const float StallSeconds = 20f;
+    public const float StaleCheckSeconds = 4f;
+    /// <summary>Long enough for the hero to cross a level at 2 units per second once he sees his way.</summary>
+    public const float RescannedSeconds = 15f;
+
+    public static ExploreResult Run(ExploreAttempt attempt, IReadOnlyList<float> times, int seed = 1)
+    {
+        using var run = LevelRun.Open(attempt.Map, seed);
+        var mode = GameMode.Instance;
+        string expected = OutcomeOf(mode);
+        var scaled = new float[attempt.Pins.Count];
+        // The gaps between pulls are scaled; the first pull stays where it was recorded (before it the
+        // scene's cover still catches touches).
+        for (int i = 0; i < scaled.Length; i++) scaled[i] = times[0] + (times[i] - times[0]) * attempt.Scale;
+        run.Player.timeout = StallSeconds;
+        run.Player.Play(LevelSolution.Pulls(attempt.Pins, scaled, expected));
+        run.PlayToEnd(scaled.Length > 0 ? scaled[^1] + StallSeconds + 30 : StallSeconds + 30);
+        var p = run.Player;
+        string outcome = p.Done ? p.Outcome : LevelSolution.Unfinished;
+        if (outcome != LevelSolution.Unfinished) return new ExploreResult(outcome, p.Seconds, false);
+        // A stall is given the same few seconds twice: first as it is (a slow end is no stall), then on a grid
+        // rebuilt from scratch (an end now means the hero idled on a grid that no longer matched the world).
+        if (RunOn(run, mode, StaleCheckSeconds)) return new ExploreResult(mode.IsWin ? LevelSolution.Win : LevelSolution.Lose, mode.ElapsedAtEnd, false);
+        mode.pathService.Rescan();
+        bool stale = RunOn(run, mode, RescannedSeconds) && mode.IsWin;
+        return new ExploreResult(outcome, p.Seconds, stale);
+    }
+
+    static bool RunOn(LevelRun run, GameMode mode, float seconds)
+    {
+        int frames = (int)(seconds / LevelRun.FrameSeconds);
+        for (int i = 0; i < frames && mode.gameState != GameState.GameOver; i++) run.Frame();
+        return mode.gameState == GameState.GameOver;
+    }
+
+    /// <summary>The piece's pin ids (objects with an id that carry a pin), in file order, and its solution's pull times.</summary>
+    public static (List<string> pins, List<float> times, string outcome) Survey(int map)
+    {
+        using var run = LevelRun.Open(map);
+        run.Frame();
+        var mode = GameMode.Instance;
+        var pins = new List<string>();
+        if (mode.LevelObject.IsAlive())
+        {
+            var all = new List<BaseStick>();
+            mode.LevelObject.GetComponentsInChildren(all, includeInactive: true);
+            foreach (var pin in all)
+                foreach (var (id, go) in mode.LevelIds)
+                    if (go == pin.GameObject) pins.Add(id);
+        }
+        var times = new List<float>();
+        try
+        {
+            foreach (var step in LevelSolution.Read(mode.LevelPrefab).steps) times.Add(step.at);
+        }
+        catch (FormatException) { }
+        return (pins, PullTimes(times, pins.Count), OutcomeOf(mode));
+    }
+
+    static string OutcomeOf(GameMode mode)
+    {
+        try { return LevelSolution.Read(mode.LevelPrefab).outcome; }
+        catch (FormatException) { return LevelSolution.Win; }
+    }
+
+    /// <summary>
+    /// The recorded solution's step times, extended to <paramref name="count"/> pulls with its mean gap (0.8 s when
+    /// it has fewer than two steps), so the k-th pull of any order happens when the k-th recorded pull did.
+    /// </summary>
+    public static List<float> PullTimes(List<float> recorded, int count)
+    {
+        var times = new List<float>(recorded);
+        times.Sort();
+        float first = times.Count > 0 ? times[0] : 1.2f;
+        float gap = times.Count >= 2 ? (times[^1] - times[0]) / (times.Count - 1) : 0.8f;
+        if (times.Count == 0) times.Add(first);
+        while (times.Count < count) times.Add(times[^1] + gap);
+        return times;
+    }
+}
