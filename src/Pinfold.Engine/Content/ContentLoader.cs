@@ -37,6 +37,13 @@ public sealed class ContentLoader
     }
     readonly HashSet<string> _loading = new();
 
+    /// <summary>
+    /// How deep prefabs may include prefabs. Building recurses once per include and once per child level (a
+    /// file nests at most 64 levels, the JSON reader's limit), so this bound keeps any content, however
+    /// made, far from the thread's stack limit; real content nests three or four deep.
+    /// </summary>
+    public const int MaxIncludeDepth = 32;
+
     internal ContentLoader(Engine engine) { _engine = engine; }
 
     /// <summary>Lets a facility load its own asset type from <c>{"asset": "path"}</c> fields and <see cref="Load{T}"/>.</summary>
@@ -303,6 +310,8 @@ public sealed class ContentLoader
         GameObject go;
         if (d.PrefabPath != null)
         {
+            if (ctx.Depth >= MaxIncludeDepth)
+                throw new ContentException(scope.File, d.ObjectPath, "prefab", $"prefabs include prefabs more than {MaxIncludeDepth} deep (\"{d.PrefabPath}\" would be the next)");
             if (!ctx.Enter(d.PrefabPath)) throw new ContentException(scope.File, d.ObjectPath, "prefab", $"\"{d.PrefabPath}\" includes itself");
             Prefab inner;
             try { inner = LoadPrefab(d.PrefabPath); }
@@ -360,6 +369,8 @@ public sealed class ContentLoader
             _stack.Add(prefab.Path);
         }
 
+        /// <summary>How many prefab includes deep the build is now.</summary>
+        public int Depth => _stack.Count - 1;
         public bool Enter(string path) => _stack.Add(path);
         public void Leave(string path) => _stack.Remove(path);
 

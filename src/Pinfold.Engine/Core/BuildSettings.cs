@@ -13,6 +13,8 @@ public sealed class BuildSettings
     readonly Dictionary<string, string> _overrides = new();
     readonly object _gate = new();
     JsonDocument _doc;
+    // Keys read by code that settings.json need not hold (the engine's own; the game adds its with Declare).
+    readonly HashSet<string> _declared = new() { "debug.showColliders" };
 
     internal BuildSettings(Engine engine) => _engine = engine;
 
@@ -31,6 +33,39 @@ public sealed class BuildSettings
     public void Reload()
     {
         lock (_gate) { _doc?.Dispose(); _doc = null; }
+    }
+
+    /// <summary>Makes <paramref name="key"/> a known setting even when settings.json does not hold it.</summary>
+    public void Declare(string key)
+    {
+        lock (_gate) _declared.Add(key);
+    }
+
+    /// <summary>
+    /// Whether an override of <paramref name="key"/> can mean anything: a declared key, or a key of
+    /// settings.json that holds a single value (not an object or a list).
+    /// </summary>
+    public bool IsKnown(string key)
+    {
+        lock (_gate) { if (_declared.Contains(key)) return true; }
+        return TryGet(key, out var e) && e.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array);
+    }
+
+    /// <summary>Every key <see cref="IsKnown"/> accepts, sorted (for messages).</summary>
+    public List<string> KnownKeys()
+    {
+        var keys = new List<string>();
+        void Walk(JsonElement e, string prefix)
+        {
+            if (e.ValueKind != JsonValueKind.Object) { keys.Add(prefix); return; }
+            foreach (var p in e.EnumerateObject())
+                if (p.Value.ValueKind != JsonValueKind.Array) Walk(p.Value, prefix.Length == 0 ? p.Name : prefix + "." + p.Name);
+        }
+        var root = Root;
+        if (root.ValueKind == JsonValueKind.Object) Walk(root, "");
+        lock (_gate) keys.AddRange(_declared);
+        keys.Sort(StringComparer.Ordinal);
+        return keys.Distinct().ToList();
     }
 
     public string GetString(string key, string fallback = null)

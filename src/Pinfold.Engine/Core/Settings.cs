@@ -14,4 +14,9 @@ public static class Settings
     public static void Reload() => S.Reload();
     public static string GetString(string key, string fallback = null) => S.GetString(key, fallback);
     public static bool TryGet(string key, out JsonElement value) => S.TryGet(key, out value);
+    /// <summary>Makes <paramref name="key"/> a known setting even when settings.json does not hold it.</summary>
+    public static void Declare(string key) => S.Declare(key);
+    /// <summary>Whether an override of <paramref name="key"/> can mean anything (see <see cref="BuildSettings.IsKnown"/>).</summary>
+    public static bool IsKnown(string key) => S.IsKnown(key);
+    public static List<string> KnownKeys() => S.KnownKeys();
 }

@@ -7,6 +7,7 @@ namespace Pinfold.Engine;
 /// The desktop window on Raylib. The game draws into an image of the game screen's size (<see cref="Screen"/>),
 /// which is letterboxed into the resizable window. Focus loss and gain are the application's pause and resume;
 /// closing the window, Ctrl+C and SIGTERM are a quit, reported to the components before the window closes.
+/// F12 writes a screenshot into the data directory (<see cref="ScreenshotFolder"/>), F1 shows the colliders, F11 toggles full screen.
 /// </summary>
 public sealed class WindowHost
 {
@@ -25,9 +26,10 @@ public sealed class WindowHost
 
     public int Run(Engine engine, RunLimits limits, Action afterWindowOpened = null)
     {
-        if (!DisplayAvailable())
+        string displayProblem = DisplayProbe.Problem();
+        if (displayProblem != null)
         {
-            Console.Error.WriteLine("No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).");
+            Console.Error.WriteLine(displayProblem);
             return 2;
         }
         engine.MakeCurrent(); // the components it runs reach it through the static facades
@@ -38,6 +40,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibOwnCapture.SwitchOff(engine.DataDirectory);
         int fps = engine.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
@@ -112,18 +115,20 @@ public sealed class WindowHost
             }
             if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
             if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
+            bool capture = input.WasKeyPressed(EngineKey.F12);
             if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
             float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());
             first = false;
             engine.RunFrame(dt);
+            if (capture) SaveKeyScreenshot(engine, target);
             frames++;
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
         }
 
         engine.NotifyQuit();
-        if (ScreenshotPath != null) SaveScreenshot(target, ScreenshotPath);
+        bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
         inputSystem.Backend = null;
         input.Dispose();
@@ -131,13 +136,26 @@ public sealed class WindowHost
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         engine.HasWindow = false;
-        return 0;
+        return shotWritten ? 0 : 1;
     }
 
-    static void SaveScreenshot(RenderTexture2D target, string path)
+    /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>
+    static void SaveKeyScreenshot(Engine engine, RenderTexture2D target)
+    {
+        string folder = ScreenshotFolder.Under(engine.DataDirectory);
+        if (folder == null) { Log.Warning("Screenshot not taken: there is no data directory to write it into"); return; }
+        SaveScreenshot(target, ScreenshotFolder.NextFile(folder));
+    }
+
+    static bool SaveScreenshot(RenderTexture2D target, string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
@@ -146,5 +164,6 @@ public sealed class WindowHost
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");
         else Log.Error($"Screenshot could not be written to {full}");
+        return ok;
     }
 }

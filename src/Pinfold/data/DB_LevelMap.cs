@@ -8,6 +8,8 @@ public class DB_LevelMap : DB_Base
     public Dictionary<int, DB_LevelMap_Model> levelMaps = new();
 
     public int Count() => levelMaps.Count;
+    /// <summary>The table has an entry for <paramref name="number"/> (1-based), without the key-0 fallback.</summary>
+    public bool Has(int number) => levelMaps.ContainsKey(number - 1);
 
     /// <summary>The entry of a 1-based level; a missing one falls back to key 0 (reported silently).</summary>
     public DB_LevelMap_Model GetModel(int level) => Lookup(levelMaps, level - 1);

@@ -8,6 +8,8 @@ public class DB_Map : DB_Base
     public Dictionary<int, DB_DB_Map_Model> maps = new();
 
     public int Count() => maps.Count;
+    /// <summary>The table has an entry for <paramref name="number"/> (1-based), without the key-0 fallback.</summary>
+    public bool Has(int number) => maps.ContainsKey(number - 1);
 
     /// <summary>The entry of a 1-based map number; a missing one falls back to key 0 (reported silently).</summary>
     public DB_DB_Map_Model GetModel(int level) => Lookup(maps, level - 1);

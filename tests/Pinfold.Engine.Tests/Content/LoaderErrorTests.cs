@@ -108,4 +108,37 @@ public class LoaderErrorTests
         var e = Assert.Throws<ContentException>(() => EngineObject.Instantiate(t.Engine.Content.LoadPrefab("Prefabs/Loop")));
         Assert.Contains("includes itself", e.Message);
     }
+
+    /// <summary>Prefabs/Chain/P0 includes P1, which includes P2, ... up to P{length - 1}.</summary>
+    static void WriteChain(TestEngine t, int length)
+    {
+        for (int i = 0; i < length; i++)
+        {
+            string child = i + 1 < length ? $", \"children\": [ {{ \"prefab\": \"Prefabs/Chain/P{i + 1}\" }} ]" : "";
+            t.Write($"Prefabs/Chain/P{i}.json", $"{{ \"name\": \"P{i}\"{child} }}");
+        }
+    }
+
+    [Theory]
+    [InlineData(ContentLoader.MaxIncludeDepth + 1, true)]
+    [InlineData(ContentLoader.MaxIncludeDepth + 2, false)]
+    // Deep enough to overflow the stack of a recursive build without a bound.
+    [InlineData(10_000, false)]
+    public void Prefab_includes_are_bounded_in_depth_with_an_error_naming_the_file(int length, bool builds)
+    {
+        using var t = new TestEngine();
+        WriteChain(t, length);
+        var prefab = t.Engine.Content.LoadPrefab("Prefabs/Chain/P0");
+        if (builds)
+        {
+            var root = EngineObject.Instantiate(prefab);
+            int depth = 0;
+            for (var x = root.Transform; x.ChildCount > 0; x = x.GetChild(0)) depth++;
+            Assert.Equal(length - 1, depth);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => EngineObject.Instantiate(prefab));
+        Assert.Contains($"more than {ContentLoader.MaxIncludeDepth} deep", e.Message);
+        Assert.Contains("Prefabs/Chain/P", e.Message);
+    }
 }

@@ -5,8 +5,8 @@ namespace Pinfold.Engine.Tests.Rendering;
 /// <summary>Every shipped vector sprite parses, draws something, and is not cut off at its canvas edge.</summary>
 public class ContentSpritesTests
 {
-    // Tiles meant to butt against their neighbours may reach the canvas edge.
-    static readonly string[] FullBleed = { "Sprites/level/wall" };
+    // Tiles meant to butt against their neighbours, and fills stretched to the screen's edges, may reach the canvas edge.
+    static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner" };
 
     static string RepositoryContent() => ContentPaths.FindDefault();
 

@@ -7,11 +7,14 @@ public class DataDirectoryTests
     public void A_second_instance_on_the_same_data_directory_says_the_game_is_running_and_exits_three()
     {
         string dir = GameProcess.TempDir();
-        using var first = GameProcess.StartRunning(out var firstOut, "--headless", "--seconds", "60", "--data-dir", dir);
+        // Headless time runs thousands of times faster than the clock: 60 s of it pass in under a second, so the
+        // first instance is given far more than the test needs and ended by the test itself.
+        using var first = GameProcess.StartRunning(out var firstOut, "--headless", "--seconds", "1000000", "--data-dir", dir);
         try
         {
             var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", dir);
-            Assert.Equal(3, code);
+            Assert.False(first.HasExited, "the first instance still runs while the second starts");
+            Assert.True(code == 3, $"exit {code}: {stderr}");
             Assert.Contains("already running with the data directory", stderr);
             Assert.Contains(dir, stderr);
         }

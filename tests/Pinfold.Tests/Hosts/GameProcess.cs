@@ -68,12 +68,16 @@ internal static class GameProcess
     /// <summary>Starts the game and calls <paramref name="whileRunning"/> that long after its host reported running
     /// (to look at its window, or send it input), then waits for it to end.</summary>
     public static (int code, string stdout, string stderr) RunWith(TimeSpan? after, Action<Process> whileRunning, params string[] args)
+        => RunIn(null, after, whileRunning, args);
+
+    /// <summary>As <see cref="RunWith(TimeSpan?, Action{Process}, string[])"/>, started in <paramref name="workingDirectory"/>.</summary>
+    public static (int code, string stdout, string stderr) RunIn(string workingDirectory, TimeSpan? after, Action<Process> whileRunning, params string[] args)
     {
         var started = new TaskCompletionSource();
         using var p = Start(args, out var stdout, out var stderr, line =>
         {
             if (line.Contains("host running")) started.TrySetResult();
-        });
+        }, null, workingDirectory);
         if (after.HasValue)
         {
             if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game's host never started");

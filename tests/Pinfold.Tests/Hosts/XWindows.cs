@@ -33,6 +33,33 @@ internal static class XWindows
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>Gives the window the keyboard focus and presses and releases a key there, as a player's keyboard
+    /// does. <paramref name="keysym"/> is the X key symbol (0xFFC9 for F12). False when no window has that title.</summary>
+    public static bool PressKey(string title, ulong keysym)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            IntPtr root = XDefaultRootWindow(display);
+            IntPtr window = Find(display, root, title, 0);
+            if (window == IntPtr.Zero) return false;
+            XTranslateCoordinates(display, window, root, 10, 10, out int rx, out int ry, out _);
+            XTestFakeMotionEvent(display, -1, rx, ry, 0);
+            XSetInputFocus(display, window, 2 /* RevertToParent */, IntPtr.Zero);
+            XFlush(display);
+            Thread.Sleep(300);
+            byte keycode = XKeysymToKeycode(display, (IntPtr)(long)keysym);
+            XTestFakeKeyEvent(display, keycode, true, 0);
+            XFlush(display);
+            Thread.Sleep(100); // held for a few frames, as a finger does
+            XTestFakeKeyEvent(display, keycode, false, 0);
+            XFlush(display);
+            return true;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
     /// <summary>The window's pixels as RGB rows from the top, or null when no window has that title.</summary>
     public static (int width, int height, byte[] rgb)? Capture(string title)
     {
@@ -125,6 +152,9 @@ internal static class XWindows
     [DllImport(X11)] static extern int XDestroyImage(IntPtr image);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
     [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
+    [DllImport(X11)] static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [DllImport(X11)] static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
 }

@@ -14,6 +14,12 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "2", "--map", "3" }, "choose one of")]
     [InlineData(new[] { "--play" }, "--play needs --level or --map")]
     [InlineData(new[] { "--setting", "novalue" }, "--setting needs KEY=VALUE")]
+    [InlineData(new[] { "--seconds", "nan" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "-inf" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--screenshot", "shot" }, "give a file name ending in .png")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "give a file name ending in .png")]
+    [InlineData(new[] { "--screenshot", "/tmp/" }, "ending in .png")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs the window")]
     public void Bad_command_lines_name_the_problem(string[] args, string error)
     {
         var o = GameOptions.Parse(args);

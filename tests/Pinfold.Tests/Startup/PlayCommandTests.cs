@@ -11,8 +11,8 @@ public class PlayCommandTests
     [InlineData("--level", "12", 0, "win ")]
     // A pin-only test piece that no level reaches: its expected outcome is that every pin is out.
     [InlineData("--map", "100", 0, "pulled ")]
-    // The map has no piece: map 1 plays, but the recorded solution is map 1's, so it still wins.
-    [InlineData("--map", "99", 0, "win ")]
+    // The map has no piece: players get map 1, but a check that played another piece than asked fails.
+    [InlineData("--map", "99", 1, "unloaded ")]
     public void A_headless_play_prints_the_outcome_and_time_and_exits_by_the_expected_outcome(string option, string value, int code, string line)
     {
         string dir = GameProcess.TempDir();
@@ -30,5 +30,68 @@ public class PlayCommandTests
         var (exit, stdout, _) = GameProcess.Run("--headless", "--map", "3", "--play", "--seconds", "1", "--data-dir", dir);
         Assert.Equal(1, exit);
         Assert.StartsWith("unfinished", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+    }
+
+    /// <summary>A copy of the shipped content with one file changed, for a game process (PINFOLD_CONTENT).</summary>
+    static string ContentWith(string relative, Func<string, string> change)
+    {
+        string from = Pinfold.Engine.ContentPaths.Resolve("");
+        string to = Path.Combine(GameProcess.TempDir(), "content");
+        foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        string path = Path.Combine(to, relative);
+        File.WriteAllText(path, change(File.ReadAllText(path)));
+        return to;
+    }
+
+    static string MapIdOfLevel3(string db, string id)
+        => db.Replace("\"level\": 3,\n      \"mapID\": 3", "\"level\": 3,\n      \"mapID\": " + id);
+
+    public static TheoryData<string, string, string[], string> LevelsThatDoNotLoad => new()
+    {
+        { "Levels/Level_3.json", "truncated", new[] { "--map", "3" }, "Levels/Level_3 did not load" },
+        { "Levels/Level_3.json", "empty", new[] { "--map", "3" }, "Levels/Level_3 did not load" },
+        { "DB/DB_LevelMap.json", "999", new[] { "--level", "3" }, "map id 999" },
+        { "DB/DB_LevelMap.json", "-1", new[] { "--level", "3" }, "map id -1" },
+    };
+
+    /// <summary>The game falls back to map 1 for players; a headless play of a level that did not load fails.</summary>
+    [Theory]
+    [MemberData(nameof(LevelsThatDoNotLoad))]
+    public void A_play_of_a_level_that_did_not_load_is_unloaded_and_exits_one(string file, string damage, string[] start, string said)
+    {
+        string content = ContentWith(file, text => damage switch
+        {
+            "truncated" => text[..(text.Length / 2)],
+            "empty" => "",
+            _ => MapIdOfLevel3(text, damage),
+        });
+        string dir = GameProcess.TempDir();
+        var (exit, stdout, stderr) = GameProcess.RunWith(new Dictionary<string, string> { ["PINFOLD_CONTENT"] = content }, null,
+            new[] { "--headless", "--play", "--data-dir", dir }.Concat(start).ToArray());
+        Assert.True(exit == 1, $"exit {exit}: {stdout} {stderr}");
+        Assert.StartsWith("unloaded ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+        Assert.Contains(said, stderr);
+    }
+
+    [Theory]
+    [InlineData("1e9")]
+    [InlineData("121")]
+    [InlineData("1e39")]
+    public void A_solution_step_beyond_a_sane_time_is_refused_and_the_play_fails_at_once(string at)
+    {
+        string content = ContentWith("Levels/Level_2.json", text => System.Text.RegularExpressions.Regex.Replace(text, "\"at\": *[0-9.]+", "\"at\": " + at));
+        string dir = GameProcess.TempDir();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var (exit, stdout, stderr) = GameProcess.RunWith(new Dictionary<string, string> { ["PINFOLD_CONTENT"] = content }, null,
+            "--headless", "--play", "--map", "2", "--data-dir", dir);
+        Assert.True(exit == 1, $"exit {exit}: {stdout} {stderr}");
+        Assert.StartsWith("unfinished ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+        Assert.Contains("Level_2.json", stderr);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "refused at load, not played out");
     }
 }

@@ -29,11 +29,10 @@ public class Hero : HeroCombat
     public List<Actor> lstBoss = new();
     public List<Transform> lstTargetSorting = new();
     public int heroID;
+    /// <summary>The coin through which gold is being collected, or none.</summary>
+    public Coin goldCollect;
     /// <summary>The girl or chest touched during an attack, opened when the attack ends.</summary>
     public Actor pendingOpen;
-
-    // Enemy and pickup kinds found by class name, so the hero needs no compile-time tie to every kind.
-    static readonly string[] EnemyKinds = { "Enemy_1_Zombie", "Enemy_2_OneEye", "Enemy_3_Sniper", "Enemy_5_Boss" };
 
     Action _onKillEnemy;
     Action<int> _onHeroIDChanged;
@@ -102,15 +101,19 @@ public class Hero : HeroCombat
     /// <summary>Lists the enemies present now, by kind; inactive ones are left out.</summary>
     public void FindMonster()
     {
-        List<Actor> all = EngineObject.FindObjectsOfType<Actor>(true);
-        for (int k = 0; k < EnemyKinds.Length; k++)
+        AddActive<Enemy_1_Zombie>(lstZombie);
+        AddActive<Enemy_2_OneEye>(lstOneEye);
+        AddActive<Enemy_3_Sniper>(lstSniper);
+        AddActive<Enemy_5_Boss>(lstBoss);
+    }
+
+    static void AddActive<T>(List<Actor> list) where T : Actor
+    {
+        List<T> all = EngineObject.FindObjectsOfType<T>(true);
+        for (int i = 0; i < all.Count; i++)
         {
-            List<Actor> list = k switch { 0 => lstZombie, 1 => lstOneEye, 2 => lstSniper, _ => lstBoss };
-            for (int i = 0; i < all.Count; i++)
-            {
-                Actor a = all[i];
-                if (a.GetType().Name == EnemyKinds[k] && a.GameObject.ActiveInHierarchy && !list.Contains(a)) list.Add(a);
-            }
+            T a = all[i];
+            if (a.GameObject.ActiveInHierarchy && !list.Contains(a)) list.Add(a);
         }
     }
 
@@ -118,27 +121,16 @@ public class Hero : HeroCombat
     public void FindTarget()
     {
         hotGirl = FirstActive<HotGirl>() ?? hotGirl;
-        trap_12_Chest = FirstActiveNamed("Trap_12_Chest") ?? trap_12_Chest;
-        trap_9_Gold = FirstActiveNamed("Trap_9_Gold") ?? trap_9_Gold;
-        trap_13_Weapon = FirstActiveNamed("Trap_13_Weapon") ?? trap_13_Weapon;
-        target_Boss = FirstActiveNamed("Enemy_5_Boss") ?? target_Boss;
+        trap_12_Chest = FirstActive<Trap_12_Chest>() ?? trap_12_Chest;
+        trap_9_Gold = FirstActive<Trap_9_Gold>() ?? trap_9_Gold;
+        trap_13_Weapon = FirstActive<Trap_13_Weapon>() ?? trap_13_Weapon;
+        target_Boss = FirstActive<Enemy_5_Boss>() ?? target_Boss;
     }
 
     static Actor FirstActive<T>() where T : Actor
     {
         T found = EngineObject.FindObjectOfType<T>(true);
         return found != null && found.GameObject.ActiveInHierarchy ? found : null;
-    }
-
-    static Actor FirstActiveNamed(string kind)
-    {
-        List<Actor> all = EngineObject.FindObjectsOfType<Actor>(true);
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i].GetType().Name != kind) continue;
-            return all[i].GameObject.ActiveInHierarchy ? all[i] : null;
-        }
-        return null;
     }
 
     /// <summary>Boss, girl, chest, gold, weapon: each only when present and not finished.</summary>
@@ -148,7 +140,8 @@ public class Hero : HeroCombat
         AddTarget(target_Boss);
         AddTarget(hotGirl);
         AddTarget(trap_12_Chest);
-        AddTarget(trap_9_Gold);
+        if (trap_9_Gold is Trap_9_Gold gold && gold.IsAlive() && !gold.IsDie && gold.currentCoinTarget.IsAlive())
+            lstTargetSorting.Add(gold.currentCoinTarget.Transform);
         AddTarget(trap_13_Weapon);
         return lstTargetSorting;
     }
@@ -281,6 +274,23 @@ public class Hero : HeroCombat
         stateComponent.Lock(false);
         Open(what);
         return true;
+    }
+
+    /// <summary>
+    /// Starts collecting gold through <paramref name="coin"/> (or the coin kept from an earlier call): he stops,
+    /// opens (the open's end wins) and the coins fly to him. During a sword attack it waits: the attack's hit or
+    /// end calls again with <paramref name="force"/> set.
+    /// </summary>
+    public void OnCollision_Coin(bool force, Coin coin)
+    {
+        if (coin != null) goldCollect = coin;
+        if (goldCollect == null) return;
+        if (!force && stateComponent.IsCurrentState<SwordAtkState>()) return;
+        stateComponent.Lock(false);
+        StopMove();
+        SetOpenAnim();
+        stateComponent.Lock(true);
+        goldCollect.MoveCoinToPlayer(Transform, true);
     }
 
     public override void Win()

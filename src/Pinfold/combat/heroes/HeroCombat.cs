@@ -229,9 +229,18 @@ public abstract class HeroCombat : Actor
         countTarget++;
     }
 
-    /// <summary>An error ends the cycle; an accepted path is followed; a refused one moves on to the next candidate.</summary>
+    /// <summary>
+    /// An error ends the cycle; an accepted path is followed; a refused one moves on to the next candidate. A target
+    /// walled off from him counts as refused, not as an error: otherwise a first candidate he can never reach (a hero
+    /// behind a wall) would hide every other one (the zombie next to him) for good.
+    /// </summary>
     protected internal virtual void OnPathComplete(PathResult r)
     {
+        if (r.Error && r.Reason == PathError.Unreachable)
+        {
+            Find();
+            return;
+        }
         if (r.Error)
         {
             Stand();

@@ -66,7 +66,7 @@ public class Hero_1_Brannok : Hero, IFixedUpdatable
         if (e.Name != animComponent.EventAtk) return;
         Actor hit = HitNext(out bool others);
         if (others && hit != null) Attack(hit);
-        else OpenPending();
+        else if (!OpenPending() && goldCollect != null) OnCollision_Coin(true, null);
     }
 
     public override void OnComplete(IActor actor, TrackEntry trackEntry)
@@ -80,7 +80,9 @@ public class Hero_1_Brannok : Hero, IFixedUpdatable
             stateComponent.ChangeState<SwordIdleState>();
             Attack(hit);
         }
-        else if (!OpenPending() && !isDie)
+        else if (OpenPending()) { }
+        else if (goldCollect != null && !isDie) OnCollision_Coin(true, null);
+        else if (!isDie)
         {
             stateComponent.Lock(false);
             stateComponent.ChangeState<SwordIdleState>();

@@ -35,4 +35,14 @@ public static class LevelLink
     {
         GameSpawner.Instance.SpawnEffectFireWork(new Vector2(position.X, position.Y));
     }
+
+    /// <summary>The small burst (a broken flask, a crushed head) at a world position; joins the effect spawner when the game has one.</summary>
+    public static void SpawnEffectBomb_1(Vector2 position)
+    {
+    }
+
+    /// <summary>The big explosion at a world position; joins the effect spawner when the game has one.</summary>
+    public static void SpawnEffectBomb_2(Vector2 position)
+    {
+    }
 }

@@ -12,11 +12,17 @@ public static class GameLauncher
     static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
     {
         (o => o.Minigame, "--minigame"),
-        (o => o.Ads != null, "--ads"),
     };
 
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
     public const int AlreadyRunningExitCode = 3;
+
+    /// <summary>Settings the game reads that content/settings.json need not hold.</summary>
+    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup" };
+
+    /// <summary>Seconds of play a headless --play runs at most without --seconds or --frames: the latest
+    /// solution step plus the player's own patience, with room to spare.</summary>
+    public const float HeadlessPlayLimitSeconds = LevelSolution.MaxStepSeconds + 60f;
 
     /// <param name="contentRoot">the content folder; null for the default one (tests run the launcher over a copy)</param>
     public static int Run(string[] args, string contentRoot = null)
@@ -35,6 +41,14 @@ public static class GameLauncher
         {
             if (!used(options)) continue;
             Console.Error.WriteLine($"pinfold: {name} is not available in this build yet.");
+            return 2;
+        }
+
+        // Before anything is loaded: without a display the window would die in native code.
+        string displayProblem = options.Headless ? null : DisplayProbe.Problem();
+        if (displayProblem != null)
+        {
+            Console.Error.WriteLine("pinfold: " + displayProblem);
             return 2;
         }
 
@@ -61,14 +75,35 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"pinfold: cannot write logs under {dataDir}: {e.Message}");
         }
-        foreach (var (key, value) in options.SettingOverrides) engine.Settings.Override(key, value);
+        foreach (string key in GameSettingKeys) engine.Settings.Declare(key);
+        foreach (var (key, value) in options.SettingOverrides)
+        {
+            if (engine.Settings.IsKnown(key)) { engine.Settings.Override(key, value); continue; }
+            Console.Error.WriteLine($"pinfold: --setting {key}: there is no such setting; known: {string.Join(", ", engine.Settings.KnownKeys())}");
+            return 2;
+        }
         if (options.Seed.HasValue) Helper.rng = new Random(options.Seed.Value);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         // The profile (and the databases it needs) come up before any scene, whatever the scenes hold;
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
+        int levels = Game.Data.DataConnector.Instance.DB_LevelMap?.Count() ?? 0;
+        if (options.Level > levels)
+        {
+            Console.Error.WriteLine($"pinfold: --level {options.Level}: there are {levels} levels (1 to {levels}); players who get that far play the first map");
+            return 2;
+        }
         string first = options.Scene ?? StartScene(engine);
+        // The platform services start with the application, before any scene: ads preload and request the
+        // banner, analytics starts its readiness check, the social network reports the launch. A sample scene
+        // shows one engine facility alone, without the game's banner over it.
+        if (!first.StartsWith(SamplesFolder, StringComparison.Ordinal))
+        {
+            _ = AdsManager.Instance;
+            _ = AnalyticsManager.Instance;
+            _ = SocialManager.Instance;
+        }
         if (options.Level.HasValue || options.Map.HasValue)
         {
             var manager = Game.Data.GameManager.Instance;
@@ -92,7 +127,12 @@ public static class GameLauncher
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
             // Headless, the run ends with the outcome, once the level's end has run to its result (a win is kept
             // there); in the window it plays on until closed or the time is up.
-            if (options.Headless) limits.StopWhen = () => player.Done && !EndStillRunning();
+            if (options.Headless)
+            {
+                limits.StopWhen = () => player.Done && !EndStillRunning();
+                // A play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
+                if (limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+            }
         }
         int code;
         if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
@@ -114,5 +154,7 @@ public static class GameLauncher
     static bool EndStillRunning()
         => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
 
-    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : "Samples/Demo";
+    const string SamplesFolder = "Samples/";
+
+    static string StartScene(Engine engine) => engine.Scenes.Exists(SceneKeys.Loading) ? SceneKeys.Loading : SamplesFolder + "Demo";
 }

@@ -66,7 +66,7 @@ public sealed class GameOptions
                 {
                     string v = Next();
                     if (v == null) break;
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s <= 0 || float.IsInfinity(s))
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0)
                         o.Error = $"--seconds needs a positive number, not \"{v}\"";
                     else o.Seconds = s;
                     break;
@@ -81,7 +81,11 @@ public sealed class GameOptions
                 {
                     string v = Next();
                     if (v == null) break;
-                    if (v is "none" or "video" or "interstitial") o.Ads = v;
+                    if (v is "none" or "video" or "interstitial")
+                    {
+                        o.Ads = v;
+                        o.SettingOverrides.Add(new("ads.ready", v));
+                    }
                     else o.Error = $"--ads takes none, video or interstitial, not \"{v}\"";
                     break;
                 }
@@ -112,6 +116,14 @@ public sealed class GameOptions
         int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0);
         if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --scene and --minigame";
         if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
+        if (o.Error == null && o.ScreenshotPath != null)
+        {
+            if (o.Headless) o.Error = "--screenshot needs the window: headless runs draw nothing (leave out --headless)";
+            else if (!string.Equals(Path.GetExtension(o.ScreenshotPath), ".png", StringComparison.OrdinalIgnoreCase))
+                o.Error = $"--screenshot writes a PNG: give a file name ending in .png, not \"{o.ScreenshotPath}\"";
+            else if (o.ScreenshotPath.EndsWith('/') || Directory.Exists(o.ScreenshotPath))
+                o.Error = $"--screenshot needs a file name, not the folder \"{o.ScreenshotPath}\"";
+        }
         return o;
     }
 }

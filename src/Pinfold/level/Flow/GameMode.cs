@@ -37,6 +37,10 @@ public class GameMode : SingletonNormal<GameMode>
     /// <summary>Logged when a level's piece is missing or broken and map 1 is played instead.</summary>
     public const string MissingMapMessage = "Can't find map";
 
+    /// <summary>Why the level asked for is not the one in play (a missing database entry or map id, a missing or
+    /// broken piece), or null when it loaded. Players get the map-1 fallback; <c>--play</c> and the content
+    /// check count it as a failure.</summary>
+    public string LoadProblem { get; private set; }
     /// <summary>The map number whose piece is in play.</summary>
     public int MapNumber { get; private set; }
     /// <summary>The piece placed in the world (null only when even map 1 cannot be built).</summary>
@@ -74,24 +78,48 @@ public class GameMode : SingletonNormal<GameMode>
     {
         var connector = DataConnector.Instance;
         DB_LevelMap_Model = connector.DB_LevelMap?.GetModel(levelNumber);
-        if (DB_LevelMap_Model == null) return 1;
-        var mapModel = connector.DB_Map?.GetModel(DB_LevelMap_Model.mapID);
-        return mapModel?.level ?? 1;
+        if (DB_LevelMap_Model == null) return Fallback($"level {levelNumber}: DB_LevelMap has no entries");
+        if (!connector.DB_LevelMap.Has(levelNumber))
+        {
+            // The game's own rule (a player past the last level, no level chosen): the first entry plays. Not a
+            // fault for players, but a check of this level would be playing another one.
+            LoadProblem = $"level {levelNumber} has no entry in DB_LevelMap";
+            Log.Info(LoadProblem + "; playing the first entry's map");
+        }
+        int mapId = DB_LevelMap_Model.mapID;
+        var mapModel = connector.DB_Map?.Has(mapId) == true ? connector.DB_Map.GetModel(mapId) : null;
+        if (mapModel == null) return Fallback($"level {levelNumber} names map id {mapId}, which DB_Map does not have");
+        return mapModel.level;
+    }
+
+    int Fallback(string problem)
+    {
+        LoadProblem = problem;
+        Log.Error($"{MissingMapMessage}: {problem}; playing map 1");
+        return 1;
     }
 
     void LoadLevel(int map)
     {
-        if (TryPlace(map)) return;
+        if (TryPlace(map, out string problem)) return;
+        LoadProblem ??= $"Levels/Level_{map} {problem}";
         Log.Error($"{MissingMapMessage} {map}: playing map 1");
-        if (map != 1) TryPlace(1);
+        if (map != 1) TryPlace(1, out _);
     }
 
-    bool TryPlace(int map)
+    bool TryPlace(int map, out string problem)
     {
+        problem = "does not exist";
         string name = string.Format(ResKeys.level, map);
         if (!Resources.Exists(name)) return false;
-        var prefab = Resources.Load(name);
-        if (prefab == null) return false;
+        Prefab prefab;
+        try { prefab = Resources.LoadOrThrow(name); }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            problem = "did not load: " + e.Message;
+            return false;
+        }
         _ids.Clear();
         try
         {
@@ -100,6 +128,7 @@ public class GameMode : SingletonNormal<GameMode>
         catch (ContentException e)
         {
             Log.Error(e.Message);
+            problem = "did not build: " + e.Message;
             _ids.Clear();
             return false;
         }

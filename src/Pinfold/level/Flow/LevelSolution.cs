@@ -24,6 +24,11 @@ public sealed class LevelSolution
     public const string Lose = "lose";
     public const string Pulled = "pulled";
     public const string Unfinished = "unfinished";
+    /// <summary>The result of a play whose level did not load (never an expected outcome).</summary>
+    public const string NotLoaded = "unloaded";
+    /// <summary>Latest time a step may start, and longest hold or swipe, in seconds of play: levels play out
+    /// in seconds, and a far larger figure would keep a headless play running for days.</summary>
+    public const float MaxStepSeconds = 120f;
 
     public readonly List<SolutionStep> steps = new();
     public string outcome;
@@ -115,12 +120,19 @@ public sealed class LevelSolution
         }
         if (kinds != 1) throw new FormatException($"{where}: a step is exactly one of pull, tap or swipe");
         if (step.at < 0 || step.hold < 0 || step.duration < 0) throw new FormatException($"{where}: times cannot be negative");
+        if (step.at > MaxStepSeconds || step.hold > MaxStepSeconds || step.duration > MaxStepSeconds)
+            throw new FormatException($"{where}: times are at most {MaxStepSeconds} seconds of play");
         return step;
     }
 
     static float Number(JsonElement e, string key, string where, bool required)
     {
-        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number) return v.GetSingle();
+        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number)
+        {
+            double seconds = v.GetDouble();
+            if (!double.IsFinite(seconds) || Math.Abs(seconds) > float.MaxValue) throw new FormatException($"{where}: \"{key}\" {v.GetRawText()} is not a time");
+            return (float)seconds;
+        }
         if (required) throw new FormatException($"{where}: \"{key}\" (seconds) is missing");
         return 0;
     }

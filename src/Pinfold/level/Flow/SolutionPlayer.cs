@@ -5,7 +5,8 @@ using Pinfold.Engine;
 /// <summary>
 /// Plays the piece's recorded solution through the scripted finger (the same input path as the mouse), then
 /// judges the outcome: "win" or "lose" when the level controller ends the level, "pulled" when every pin of the
-/// piece is out, "unfinished" when neither happens within <see cref="timeout"/> seconds after the last step.
+/// piece is out, "unfinished" when neither happens within <see cref="timeout"/> seconds after the last step,
+/// "unloaded" at once when the level asked for did not load (<see cref="GameMode.LoadProblem"/>).
 /// <see cref="ResultLine"/> is what a headless <c>--play</c> prints.
 /// </summary>
 public class SolutionPlayer : Behaviour, IUpdatable
@@ -41,6 +42,8 @@ public class SolutionPlayer : Behaviour, IUpdatable
     {
         _mode = GameMode.Instance;
         _input = Engine.Current.GetSystem<InputSystem>();
+        // The map-1 fallback is for players: a check that played another piece than asked proves nothing.
+        if (_mode.LoadProblem != null) { Log.Error("The level did not load: " + _mode.LoadProblem); Finish(LevelSolution.NotLoaded, 0); return; }
         if (_mode.LevelPrefab == null) { Finish(Unfinished, 0); Log.Error("No level piece to play"); return; }
         try { Solution = _attempt ?? LevelSolution.Read(_mode.LevelPrefab); }
         catch (FormatException e) { Log.Error(e.Message); Finish(Unfinished, 0); return; }

@@ -4,15 +4,10 @@ using Game.UI;
 using Pinfold.Engine;
 
 /// <summary>
-/// The play scene's interface bar: the level caption, pause and replay. Its template is
-/// <c>Prefabs/UI/GameUI</c>; only the buttons catch presses, so a press anywhere else on the bar still reaches
-/// the level under it (pins can sit near the top of the 50-unit view).
+/// The play scene's interface bar: the level caption, pause, replay and skip (paid with a rewarded video). Its
+/// template is <c>Prefabs/UI/GameUI</c>; only the buttons catch presses, so a press anywhere else on the bar still
+/// reaches the level under it (pins can sit near the top of the 50-unit view).
 /// </summary>
-/// <remarks>
-/// The skip button is not in the bar: this build has no advertising service to pay for it with a video.
-/// <see cref="ButtonSkip"/> is wired to <see cref="RewardedVideo"/>, which reports no video until that service
-/// lands; placing a button bound to it is then a content change.
-/// </remarks>
 public class GameUI : Behaviour
 {
     /// <summary>Term of the caption: a format with one placeholder, the level number.</summary>
@@ -21,7 +16,6 @@ public class GameUI : Behaviour
     public Text txtLevel;
     public Button btnPause;
     public Button btnReplay;
-    /// <summary>Not placed in this build (see the remarks).</summary>
     public Button btnSkip;
 
     Action<bool> _onSkipVideo;
@@ -39,13 +33,14 @@ public class GameUI : Behaviour
 
     public void ButtonPause() => PopupPause.Show();
 
-    /// <summary>Asks for a rewarded video; only a reported success skips the level (the hero then wins at once).
-    /// No answer, or a failure, leaves the level running.</summary>
-    public void ButtonSkip() => RewardedVideo.Show(PlacementKeys.skip_level_in_game, _onSkipVideo);
+    /// <summary>Asks for a rewarded video; only a reported success skips the level (the hero then wins at once)
+    /// and is reported to analytics. No answer (no video, a video closed early) leaves the level running.</summary>
+    public void ButtonSkip() => AdsManager.Instance.ShowRewardedAd(PlacementKeys.skip_level_in_game, _onSkipVideo);
 
     void OnSkipVideo(bool watched)
     {
         if (!watched) return;
         Server.Get<OnSkipLevel>().Dispatch();
+        AnalyticsManager.Instance.LogEvent_WatchedVideo(GameManager.Instance.currentLevel, 1, 0, 0, 0, 0);
     }
 }

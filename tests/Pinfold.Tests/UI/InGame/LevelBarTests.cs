@@ -3,6 +3,8 @@ using Game.Common;
 using Game.Data;
 using Game.UI;
 using Pinfold.Engine;
+using Pinfold.Platform;
+using Pinfold.Tests.Services.Ads;
 using Pinfold.Tests.UI.Menu;
 using static Pinfold.Tests.Flow.PlayHelpers;
 
@@ -155,31 +157,38 @@ public class LevelBarTests
     }
 
     [Theory]
-    [InlineData(null, false)]    // no video service: nobody answers, the player is told
-    [InlineData(false, false)]
+    [InlineData(null, false)]    // nothing to show: nobody answers, the player is told
+    [InlineData(false, false)]   // the video is closed before its reward
     [InlineData(true, true)]
-    public void Skip_asks_for_the_in_game_video_and_only_a_watched_one_skips_the_level(bool? answer, bool skips)
+    public void Skip_asks_for_the_in_game_video_and_only_a_watched_one_skips_the_level(bool? watched, bool skips)
     {
         using var f = Level(3);
-        string placement = null;
-        if (answer is bool a) RewardedVideo.Show = (p, done) => { placement = p; done(a); };
+        var ads = new FakeAdMediation { VideoReady = watched != null };
+        PlatformServices.AdMediation = ads;
         int skipped = 0;
         Action onSkip = () => skipped++;
         Server.Get<OnSkipLevel>().AddListener(onSkip);
         try
         {
-            EngineObject.FindObjectOfType<GameUI>().ButtonSkip();
-            f.T.Frames(1);
+            f.Click(Button(f, "ButtonSkip"));
+            if (watched == true) ads.RaiseRewarded(PlacementKeys.skip_level_in_game);
+            if (watched != null) ads.RaiseVideoClosed();
+            f.T.Frames(2);
             Assert.Equal(skips ? 1 : 0, skipped);
-            if (answer == null)
+            if (watched == null)
                 Assert.Equal("Video not available!", PopupNotification.Instance.txtContent.Value);
             else
-                Assert.Equal(PlacementKeys.skip_level_in_game, placement);
+                Assert.Contains("show video " + PlacementKeys.skip_level_in_game, ads.Calls);
+            if (!skips)
+            {
+                f.T.Seconds(2);
+                Assert.Equal(1, Time.TimeScale);
+                Assert.False(GameMode.Instance.ResultShown);
+            }
         }
         finally
         {
             Server.Get<OnSkipLevel>().RemoveListener(onSkip);
-            RewardedVideo.Reset();
         }
     }
 
