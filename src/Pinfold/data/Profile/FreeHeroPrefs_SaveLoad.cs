@@ -4,7 +4,8 @@ public sealed class FreeHeroPrefs_SaveLoad : ISaveAndLoad
 {
     public void Load(GameData gameData)
     {
-        gameData.FreeHeroPrefs ??= new FreeHeroPrefs { count = 0 };
+        var prefs = gameData.FreeHeroPrefs ??= new FreeHeroPrefs { count = 0 };
+        prefs.count = ProfileRepair.Clamp(prefs.count, 0, Data.maxCountFreeHero, "FreeHeroPrefs.count");
     }
 
     public void Save(GameData gameData) { }
