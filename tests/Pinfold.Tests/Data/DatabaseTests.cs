@@ -124,12 +124,14 @@ public class DatabaseTests : IDisposable
         var heroes = (DB_Hero)ContentLoader.LoadData(typeof(DB_Hero), "DB/DB_Hero");
         var shop = (DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop");
 
-        // Every level of the table plays a piece that ships; the first twelve play their own numbers.
+        // Every level of the table plays a piece that ships; the first twelve play their own numbers. Map ids are
+        // handed out in ranges, so the map table holds rows for ids no level plays yet and may outnumber the levels.
         Assert.True(levels.Count() >= 13, $"{levels.Count()} levels");
-        Assert.Equal(levels.Count(), maps.Count());
         for (int level = 1; level <= levels.Count(); level++)
         {
-            var map = maps.GetModel(levels.GetModel(level).mapID);
+            int mapId = levels.GetModel(level).mapID;
+            Assert.True(maps.Has(mapId), $"level {level}: map {mapId} has no row");
+            var map = maps.GetModel(mapId);
             Assert.Equal(level, levels.GetModel(level).level);
             string piece = string.Format(ResKeys.level, map.level);
             Assert.True(Resources.Exists(piece), $"level {level} plays {piece}, which does not ship");

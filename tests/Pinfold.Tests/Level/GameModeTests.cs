@@ -58,7 +58,7 @@ public class GameModeTests
             ContentPaths.Root = content;
             var mode = PlayHelpers.OpenMap(t, 7);
             Assert.Equal(1, mode.MapNumber);
-            Assert.NotNull(mode.LevelIds["pin"]);
+            Assert.NotNull(mode.LevelIds["gate"]);
             Assert.Contains(Log.Errors, e => e.Contains(GameMode.MissingMapMessage));
             // Nothing of the broken piece is left in the scene.
             Assert.DoesNotContain(t.Engine.Scenes.ActiveScene.RootObjects, r => r.Name == "Level_7" && r.IsAlive());
