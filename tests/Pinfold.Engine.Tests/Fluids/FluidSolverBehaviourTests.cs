@@ -153,6 +153,7 @@ public class FluidSolverBehaviourTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(6)]
+    [InlineData(14)]
     public void ResultsAreBitIdenticalForAnyWorkerCount(int workers)
     {
         ulong Run(int w)
