@@ -7,6 +7,7 @@ namespace Pinfold.Engine;
 /// The desktop window on Raylib. The game draws into an image of the game screen's size (<see cref="Screen"/>),
 /// which is letterboxed into the resizable window. Focus loss and gain are the application's pause and resume;
 /// closing the window, Ctrl+C and SIGTERM are a quit, reported to the components before the window closes.
+/// F12 writes a screenshot into the data directory (<see cref="ScreenshotFolder"/>), F1 shows the colliders, F11 toggles full screen.
 /// </summary>
 public sealed class WindowHost
 {
@@ -39,6 +40,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RaylibOwnCapture.SwitchOff(engine.DataDirectory);
         int fps = engine.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
@@ -113,11 +115,13 @@ public sealed class WindowHost
             }
             if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
             if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
+            bool capture = input.WasKeyPressed(EngineKey.F12);
             if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
             float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());
             first = false;
             engine.RunFrame(dt);
+            if (capture) SaveKeyScreenshot(engine, target);
             frames++;
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
@@ -133,6 +137,14 @@ public sealed class WindowHost
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>
+    static void SaveKeyScreenshot(Engine engine, RenderTexture2D target)
+    {
+        string folder = ScreenshotFolder.Under(engine.DataDirectory);
+        if (folder == null) { Log.Warning("Screenshot not taken: there is no data directory to write it into"); return; }
+        SaveScreenshot(target, ScreenshotFolder.NextFile(folder));
     }
 
     static bool SaveScreenshot(RenderTexture2D target, string path)

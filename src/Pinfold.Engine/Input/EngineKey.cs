@@ -1,4 +1,4 @@
 namespace Pinfold.Engine;
 
 /// <summary>Keys the engine and the game react to.</summary>
-public enum EngineKey { Escape, F1, F11, Space, Enter }
+public enum EngineKey { Escape, F1, F11, F12, Space, Enter }

@@ -13,7 +13,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     static readonly (EngineKey key, KeyboardKey raylib)[] Keys =
     {
-        (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11),
+        (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11), (EngineKey.F12, KeyboardKey.F12),
         (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
     };
 
