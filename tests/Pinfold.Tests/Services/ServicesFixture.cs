@@ -30,6 +30,13 @@ public sealed class ServicesFixture : IDisposable
 
     public void Frames(int n, float dt = 1f / 60f) => Engine.RunFrames(n, dt);
 
+    /// <summary>Runs frames until the condition holds or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < (int)(maxSeconds * 60) && !condition(); i++) Engine.RunFrame(1f / 60f);
+        return condition();
+    }
+
     public void Dispose()
     {
         Engine.Dispose();
