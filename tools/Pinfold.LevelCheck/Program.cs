@@ -41,7 +41,7 @@ public static class Program
                 default: Console.Error.WriteLine($"pinfold-levelcheck: unknown option {args[i]}"); Console.Error.WriteLine(Usage); return 2;
             }
         }
-        if (worker) return ExploreWorkers.Serve(Console.In, Console.Out, seed);
+        if (worker) return ExploreWorkers.Serve(Console.In, Console.Out, seed, content);
         if (maps.Count > 0 && !explore) { Console.Error.WriteLine("pinfold-levelcheck: --map goes with --explore"); return 2; }
         bool failed = !Check(Console.Out, content);
         if (play) failed |= !PlayAll(Console.Out, seed, content);
@@ -50,7 +50,7 @@ public static class Program
             var known = LevelRun.Maps(content);
             foreach (int m in maps)
                 if (!known.Contains(m)) { Console.Error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
-            failed |= !LevelExplorer.Run(Console.Out, maps.Count > 0 ? maps : known, workers, seed);
+            failed |= !LevelExplorer.Run(Console.Out, maps.Count > 0 ? maps : known, workers, seed, content);
         }
         return failed ? 1 : 0;
     }

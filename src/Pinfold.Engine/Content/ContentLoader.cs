@@ -35,7 +35,6 @@ public sealed class ContentLoader
         options.Converters.Add(new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false));
         return options;
     }
-    readonly HashSet<string> _loading = new();
 
     /// <summary>
     /// How deep prefabs may include prefabs. Building recurses once per include and once per child level (a

@@ -5,7 +5,6 @@ public static class Time
 {
     static TimeState S => Engine.Current.Time;
 
-    public static float timeScale { get => S.TimeScale; set => S.TimeScale = value; }
     public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
     public static float DeltaTime => S.DeltaTime;
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;

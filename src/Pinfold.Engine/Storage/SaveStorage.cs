@@ -5,7 +5,7 @@ namespace Pinfold.Engine;
 /// <summary>
 /// Save-game storage: one JSON document per identifier, stored as a file of exactly that name in the data
 /// directory (UTF-8, no byte-order mark, readable text). Writes are atomic (<see cref="AtomicFile"/>).
-/// A document that exists but cannot be parsed is never overwritten silently: it is renamed aside to
+/// A document that exists but is not JSON at all is never overwritten silently: it is renamed aside to
 /// "&lt;id&gt;.unreadable-&lt;yyyyMMdd-HHmmss&gt;", one line goes to the error log, and the load answers "none" so
 /// the caller starts afresh. Identifiers are checked by <see cref="StorageName"/>.
 /// </summary>
@@ -70,32 +70,57 @@ public sealed class SaveStorage
 
     public void SaveText(string id, string text) => AtomicFile.WriteAllText(PathOf(id), text);
 
+    /// <summary>A stored document larger than this is not a profile: it is kept aside unread.</summary>
+    public const long MaxDocumentBytes = 16L * 1024 * 1024;
+
     /// <summary>
-    /// Reads the document as a <typeparamref name="T"/>. Answers null when nothing is stored, when the
-    /// document holds JSON null, and when it cannot be read or parsed (then it is kept aside and logged).
+    /// Reads the document as a <typeparamref name="T"/>, one member at a time (<see cref="FieldByFieldReader"/>):
+    /// a value that cannot be read takes its default, a record that cannot be read is null, each logged with its
+    /// path, and the rest is kept. Answers null when nothing is stored or the document holds JSON null. A document
+    /// that is not JSON at all, whose top level is not an object, or that is larger than
+    /// <see cref="MaxDocumentBytes"/> (checked before reading it) is kept aside whole, logged, and answered as null.
     /// </summary>
     public T Load<T>(string id, JsonSerializerOptions options) where T : class
     {
         string path = PathOf(id);
         if (!File.Exists(path)) return null;
-        string text;
+        JsonDocument document;
         try
         {
-            text = File.ReadAllText(path);
+            long length = new FileInfo(path).Length;
+            if (length > MaxDocumentBytes)
+            {
+                KeepAside(id, $"{length} bytes, more than the {MaxDocumentBytes / (1024 * 1024)} MB any real one takes");
+                return null;
+            }
+            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 64 });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             KeepAside(id, e.Message);
             return null;
         }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, options);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        catch (JsonException e)
         {
             KeepAside(id, e.Message);
             return null;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return null;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                KeepAside(id, $"its top level is {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+                return null;
+            }
+            var problems = new List<string>();
+            var value = (T)FieldByFieldReader.Read(root, typeof(T), options, problems);
+            for (int i = 0; i < problems.Count && i < FieldByFieldReader.MaxReported; i++)
+                Log.Error($"Stored document \"{id}\": {problems[i]}; it takes its default, the rest is kept");
+            if (problems.Count > FieldByFieldReader.MaxReported)
+                Log.Error($"Stored document \"{id}\": {problems.Count - FieldByFieldReader.MaxReported} more values could not be read and take their defaults");
+            return value;
         }
     }
 

@@ -12,7 +12,7 @@ public class CurrentEngineTests
     }
 
     [Fact]
-    public void Engines_on_two_threads_at_once_each_see_only_their_own_state()
+    public async Task Engines_on_two_threads_at_once_each_see_only_their_own_state()
     {
         using var start = new Barrier(2);
         string Run(int width)
@@ -31,8 +31,8 @@ public class CurrentEngineTests
         var a = Task.Factory.StartNew(() => Run(300), TaskCreationOptions.LongRunning);
         var b = Task.Factory.StartNew(() => Run(700), TaskCreationOptions.LongRunning);
 
-        Assert.Equal("300 w300 [info] from 300 300", a.Result);
-        Assert.Equal("700 w700 [info] from 700 700", b.Result);
+        Assert.Equal("300 w300 [info] from 300 300", await a);
+        Assert.Equal("700 w700 [info] from 700 700", await b);
     }
 
     [Fact]

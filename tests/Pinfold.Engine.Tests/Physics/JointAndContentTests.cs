@@ -50,7 +50,7 @@ public class JointAndContentTests
         float reach = weight.GetComponent<Rigidbody2D>().Position.Length();
         Assert.InRange(reach, 3.3f, 4.0f); // 7 links of 0.5 and the weight's centre 0.4 below the last: 3.9 when straight
         Assert.InRange(lowest, -4.0f, -3.3f);
-        Assert.Equal(0, Log.Errors.Count);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class JointAndContentTests
         var error = Assert.Single(Log.Errors);
         Assert.Contains("Level/Floor", error);
         Assert.Contains(problem, error);
-        Assert.Empty(World.Colliders.Where(c => c.HasShapes));
+        Assert.DoesNotContain(World.Colliders, c => c.HasShapes);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0.1f)));
     }
 

@@ -51,10 +51,10 @@ public class AnimatorTests
         var entry = anim.AnimationState.GetCurrent(0);
         t.Frames(30, 1 / 60f);
         Assert.Equal(0.5f, entry.TrackTime, 3);
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         t.Frames(30, 1 / 60f);
         Assert.Equal(0.5f, entry.TrackTime, 3);
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         anim.TimeScale = 0.5f;
         t.Frames(30, 1 / 60f);
         Assert.Equal(0.75f, entry.TrackTime, 3);
@@ -184,7 +184,7 @@ public class SkeletonViewTests
             Assert.InRange(centre.Y, 200f, 600f);
         }
         // Unscaled by default: a paused game keeps the preview moving.
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         float before = view.AnimationState.GetCurrent(0).TrackTime;
         t.Frames(10, 1 / 60f);
         Assert.True(view.AnimationState.GetCurrent(0).TrackTime > before);

@@ -55,7 +55,6 @@ public class SaveStorageTests : IDisposable
     [InlineData("{ \"gold\": 12, ")]                 // cut off mid-write by an old, non-atomic writer
     [InlineData("\u0001\u0002garbage")]
     [InlineData("[1, 2, 3]")]                        // valid JSON of the wrong shape
-    [InlineData("{ \"gold\": \"lots\" }")]           // wrong member type
     public void An_unreadable_document_is_kept_aside_logged_and_answered_as_none(string stored)
     {
         File.WriteAllText(_dir.File("gameData"), stored, new UTF8Encoding(false));
@@ -72,6 +71,40 @@ public class SaveStorageTests : IDisposable
         _storage.Save("gameData", new Doc { gold = 1 }, Json);
         Assert.Equal(stored, File.ReadAllText(_dir.File(names[0])));
         Assert.Equal(1, _storage.Load<Doc>("gameData", Json).gold);
+    }
+
+    [Theory]
+    [InlineData("{ \"gold\": \"lots\", \"name\": \"kept\", \"items\": [1, 2] }", "gold")]          // wrong kind
+    [InlineData("{ \"gold\": 1e12, \"name\": \"kept\", \"items\": [1, 2] }", "gold")]             // beyond 32 bits
+    [InlineData("{ \"gold\": 0, \"name\": 5, \"items\": [1, 2], \"nested\": {} }", "name")]
+    [InlineData("{ \"gold\": 0, \"name\": \"kept\", \"items\": [1, \"two\"] }", "items[1]")]     // the element only
+    [InlineData("{ \"gold\": 0, \"name\": \"\xff\", \"items\": [1, 2] }", "name")]                 // not UTF-8 (written as Latin-1)
+    public void A_value_that_cannot_be_read_takes_its_default_with_its_path_logged_and_the_rest_is_kept(string stored, string path)
+    {
+        File.WriteAllText(_dir.File("gameData"), stored, stored.Contains('\xff') ? Encoding.Latin1 : new UTF8Encoding(false));
+        Log.Reset();
+
+        var back = _storage.Load<Doc>("gameData", Json);
+
+        Assert.Equal(new[] { "gameData" }, _dir.Names());
+        Assert.Equal(0, back.gold);
+        Assert.Equal(path == "name" ? null : "kept", back.name);
+        Assert.Equal(path == "items[1]" ? new[] { 1, 0 } : new[] { 1, 2 }, back.items);
+        Assert.Contains(Log.Errors, line => line.Contains("\"gameData\"") && line.Contains(path + ":"));
+    }
+
+    [Fact]
+    public void A_document_larger_than_any_real_profile_is_kept_aside_without_being_read()
+    {
+        // A valid document holding one 17 MB string: readable, but no profile is that large, and every later
+        // save would have to write it again.
+        string stored = "{ \"gold\": 5, \"name\": \"" + new string('x', 17 * 1024 * 1024) + "\" }";
+        File.WriteAllText(_dir.File("gameData"), stored);
+
+        Assert.Null(_storage.Load<Doc>("gameData", Json));
+
+        Assert.StartsWith("gameData.unreadable-", Assert.Single(_dir.Names()));
+        Assert.Contains(Log.Errors, line => line.Contains("\"gameData\"") && line.Contains("16 MB"));
     }
 
     [Fact]

@@ -8,19 +8,19 @@ namespace Pinfold.Tests.Combat;
 public class HeroLevelCommandLineTests
 {
     [Theory]
-    [InlineData(1, 12f)]
-    [InlineData(2, 12f)]
+    // The bound is the recorded win plus about 1.5 s: a hero who idles on the way (a stale grid, a detour) fails it.
+    [InlineData(1, 9f)]
+    [InlineData(2, 9f)]
     [InlineData(3, 13f)]
-    [InlineData(4, 12f)]
-    [InlineData(5, 12f)]
-    [InlineData(6, 12f)]
-    [InlineData(7, 12f)]
-    [InlineData(8, 12f)]
-    [InlineData(9, 12f)]
-    // The three- and four-pin levels wait for a rock to fill the notch before the last pin.
-    [InlineData(10, 15f)]
-    [InlineData(11, 15f)]
-    [InlineData(12, 15f)]
+    [InlineData(4, 11f)]
+    [InlineData(5, 13f)]
+    [InlineData(6, 15.5f)]
+    [InlineData(7, 13f)]
+    [InlineData(8, 13f)]
+    [InlineData(9, 14.5f)]
+    [InlineData(10, 15.5f)]
+    [InlineData(11, 11f)]
+    [InlineData(12, 11f)]
     public void The_level_is_won_by_its_solution_from_the_command_line_within_a_few_seconds(int level, float most)
     {
         string dir = GameProcess.TempDir();

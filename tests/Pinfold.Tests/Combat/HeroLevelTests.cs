@@ -8,11 +8,10 @@ namespace Pinfold.Tests.Combat;
 public class HeroLevelTests
 {
     [Theory]
-    [InlineData(1, "pin")]      // the rock on the pin stands in his way
-    [InlineData(4, "gate")]
-    [InlineData(5, "floor")]
-    [InlineData(7, "shelf")]
-    [InlineData(10, "floor")]
+    [InlineData(1, "gate")]
+    [InlineData(2, "floor")]
+    [InlineData(7, "holder")]   // the rock on the pin stands in his way
+    [InlineData(8, "floor")]
     public void Without_pulling_its_pin_the_hero_never_reaches_the_girl(int map, string pin)
     {
         using var t = new GameTestEngine();
@@ -32,7 +31,7 @@ public class HeroLevelTests
     public void Winning_a_level_ends_it_once_through_the_level_controller()
     {
         using var t = new GameTestEngine();
-        var mode = PlayHelpers.OpenMap(t, 4);
+        var mode = PlayHelpers.OpenMap(t, 1);
         var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
         var hero = mode.LevelIds["hero"].GetComponent<Hero_1_Brannok>();
         Assert.True(t.RunUntil(() => player.Done, 15));

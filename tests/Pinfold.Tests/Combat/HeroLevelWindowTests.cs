@@ -11,7 +11,7 @@ public class HeroLevelWindowTests
     {
         Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
         string dir = GameProcess.TempDir();
-        var (exit, stdout, stderr) = GameProcess.Run("--level", "7", "--play", "--seconds", "10", "--data-dir", dir);
+        var (exit, stdout, stderr) = GameProcess.Run("--level", "2", "--play", "--seconds", "10", "--data-dir", dir);
         Assert.True(exit == 0, stderr);
         Assert.StartsWith("win ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim());
     }

@@ -59,7 +59,8 @@ public class DataManagerTests : IDisposable
         Assert.Equal("DataManager_Singleton", manager.GameObject.Name);
         Assert.Equal("DontDestroyOnLoad", manager.GameObject.Scene.Name);
         Assert.True(DataConnector.HasInstance);
-        Assert.Equal(12, manager.GameInfoPrefs.lstLevelInfo.Count);
+        Assert.Equal(DataConnector.Instance.DB_LevelMap.Count(), manager.GameInfoPrefs.lstLevelInfo.Count);
+        Assert.True(manager.GameInfoPrefs.lstLevelInfo.Count >= 12);
         Assert.Equal(7, manager.HeroPrefs.lstHero.Count);
         Assert.True(manager.HeroPrefs.Unlocked(0));
         Assert.Equal(3, manager.ShopPrefs.lstShop.Count);
@@ -210,8 +211,9 @@ public class DataManagerTests : IDisposable
 
         Assert.Same(connector, DataConnector.Instance);
         Assert.Same(heroes, connector.DB_Hero);
-        Assert.Equal(12, connector.DB_LevelMap.Count());
-        Assert.Equal(12, connector.DB_Map.Count());
+        // The other tables are the shipped ones (their row counts grow as levels are added).
+        Assert.Equal(((DB_LevelMap)ContentLoader.LoadData(typeof(DB_LevelMap), "DB/DB_LevelMap")).Count(), connector.DB_LevelMap.Count());
+        Assert.Equal(((DB_Map)ContentLoader.LoadData(typeof(DB_Map), "DB/DB_Map")).Count(), connector.DB_Map.Count());
         Assert.Equal(3, connector.DB_Shop.Count());
         Assert.Equal(2, DataManager.Instance.HeroPrefs.lstHero.Count);
     }

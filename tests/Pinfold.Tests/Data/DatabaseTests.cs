@@ -124,12 +124,18 @@ public class DatabaseTests : IDisposable
         var heroes = (DB_Hero)ContentLoader.LoadData(typeof(DB_Hero), "DB/DB_Hero");
         var shop = (DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop");
 
-        Assert.Equal(12, levels.Count());
-        for (int level = 1; level <= 12; level++)
+        // Every level of the table plays a piece that ships; the first twelve play their own numbers. Map ids are
+        // handed out in ranges, so the map table holds rows for ids no level plays yet and may outnumber the levels.
+        Assert.True(levels.Count() >= 13, $"{levels.Count()} levels");
+        for (int level = 1; level <= levels.Count(); level++)
         {
-            var map = maps.GetModel(levels.GetModel(level).mapID);
+            int mapId = levels.GetModel(level).mapID;
+            Assert.True(maps.Has(mapId), $"level {level}: map {mapId} has no row");
+            var map = maps.GetModel(mapId);
             Assert.Equal(level, levels.GetModel(level).level);
-            Assert.Equal($"Levels/Level_{level}", string.Format(ResKeys.level, map.level));
+            string piece = string.Format(ResKeys.level, map.level);
+            Assert.True(Resources.Exists(piece), $"level {level} plays {piece}, which does not ship");
+            if (level <= 12) Assert.Equal($"Levels/Level_{level}", piece);
         }
 
         Assert.Equal(Enumerable.Range(0, 7), heroes.heroes.Keys.OrderBy(k => k));

@@ -64,13 +64,13 @@ public class SceneFlowTests
         Assert.False(Game.UI.PopupGameTransition.Instance.IsAlive());
 
         // A press and release pulls the pin 10 units in 0.7 s with one state update.
-        var pin = Pin<Stick_Right>(mode, "pin");
+        var pin = Pin<Stick_Up>(mode, "gate");
         var from = Stick(pin);
         Tap(t, TouchPoint(pin));
         float released = t.Engine.Time.Time;
         Assert.True(t.RunUntil(() => pin.IsOut, 2));
         Assert.InRange(t.Engine.Time.Time - released, 0.7f - 1e-3f, 0.7f + 2 / 60f + 1e-3f);
-        Assert.Equal(from.X + 10, Stick(pin).X, 4);
+        Assert.Equal(from.Y + 10, Stick(pin).Y, 4);
         Assert.Equal(1, updates.Count);
 
         // Paused (time scale 0), home: the cover runs on real time, so the change completes; a quick second

@@ -43,7 +43,7 @@ public class DataDirectoryTests
     }
 
     [Fact]
-    public void A_sigterm_during_the_start_before_any_frame_is_an_orderly_quit_that_saves()
+    public async Task A_sigterm_during_the_start_before_any_frame_is_an_orderly_quit_that_saves()
     {
         string dir = GameProcess.TempDir();
         using var p = GameProcess.StartBare(out var stdout, out var stderr, "--headless", "--seconds", "60", "--data-dir", dir);
@@ -52,7 +52,7 @@ public class DataDirectoryTests
         while (!File.Exists(Path.Combine(dir, ".lock")) && !p.HasExited && watch.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(1);
         GameProcess.Terminate(p);
         Assert.True(p.WaitForExit(60_000));
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
         Assert.True(File.Exists(Path.Combine(dir, "gameData")), "the quit saved the profile");
     }
 }

@@ -33,12 +33,12 @@ public class GameModeTests
     public void A_level_whose_map_has_no_piece_plays_map_1_and_says_so()
     {
         using var t = new GameTestEngine();
-        // A thirteenth level whose map, 13, has no piece in this build.
+        // A thirteenth level whose map, 999, has no piece in this build.
         var data = DataConnector.Instance;
         data.DB_LevelMap = Pinfold.Tests.Data.Fixtures.Levels(13);
         data.DB_Map = new DB_Map();
-        for (int i = 0; i < 13; i++) data.DB_Map.maps[i] = new DB_DB_Map_Model { level = i + 1 };
-        Assert.False(Resources.Exists("Levels/Level_13"));
+        for (int i = 0; i < 13; i++) data.DB_Map.maps[i] = new DB_DB_Map_Model { level = i == 12 ? 999 : i + 1 };
+        Assert.False(Resources.Exists("Levels/Level_999"));
         var mode = OpenLevel(t, 13);
         Assert.Equal(1, mode.MapNumber);
         Assert.Contains(Log.Errors, e => e.Contains(GameMode.MissingMapMessage));
@@ -58,7 +58,7 @@ public class GameModeTests
             ContentPaths.Root = content;
             var mode = PlayHelpers.OpenMap(t, 7);
             Assert.Equal(1, mode.MapNumber);
-            Assert.NotNull(mode.LevelIds["pin"]);
+            Assert.NotNull(mode.LevelIds["gate"]);
             Assert.Contains(Log.Errors, e => e.Contains(GameMode.MissingMapMessage));
             // Nothing of the broken piece is left in the scene.
             Assert.DoesNotContain(t.Engine.Scenes.ActiveScene.RootObjects, r => r.Name == "Level_7" && r.IsAlive());

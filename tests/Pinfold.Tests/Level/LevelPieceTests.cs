@@ -51,10 +51,10 @@ public class LevelPieceTests
     }
 
     [Fact]
-    public void Pulling_the_pins_of_level_2_in_the_wrong_order_leaves_it_unfinished()
+    public void Pulling_the_pins_of_level_7_in_the_wrong_order_leaves_it_unfinished()
     {
         using var t = new GameTestEngine();
-        var mode = PlayHelpers.OpenMap(t, 2);
+        var mode = PlayHelpers.OpenMap(t, 7);
         var holder = PlayHelpers.Pin<Stick_Left>(mode, "holder");
         PlayHelpers.Tap(t, PlayHelpers.TouchPoint(holder));
         t.Seconds(1.5f);

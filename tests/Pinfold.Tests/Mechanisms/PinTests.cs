@@ -141,10 +141,10 @@ public class PinTests
     [Fact]
     public void A_blocked_pin_slides_back_to_its_exact_start_in_0_3_s_without_an_update_and_can_be_pulled_once_the_way_is_clear()
     {
-        // Level 2: the holder's way left is crossed by the upright pin.
+        // Level 7: the holder's way left is crossed by the upright pin.
         using var t = new GameTestEngine();
         using var updates = new UpdateCounter();
-        var mode = OpenMap(t, 2);
+        var mode = OpenMap(t, 7);
         var holder = Pin<Stick_Left>(mode, "holder");
         var upright = Pin<Stick_Up>(mode, "upright");
         var start = Stick(holder);
@@ -176,7 +176,7 @@ public class PinTests
     public void A_pin_without_a_wired_blocker_is_still_stopped_by_the_pin_across_its_way()
     {
         using var t = new GameTestEngine();
-        var mode = OpenMap(t, 2);
+        var mode = OpenMap(t, 7);
         var holder = Pin<Stick_Left>(mode, "holder");
         holder.wall = null;
         Tap(t, TouchPoint(holder));

@@ -55,26 +55,26 @@ public class InternetConnectionTests
     [InlineData(301, false)]   // redirects are not followed: a captive portal is not the internet
     [InlineData(404, false)]
     [InlineData(503, false)]
-    public void Only_a_200_answer_to_a_HEAD_request_means_internet(int status, bool expected)
+    public async Task Only_a_200_answer_to_a_HEAD_request_means_internet(int status, bool expected)
     {
         using var server = new LocalServer(status);
-        bool answer = InternetConnection.Probe(server.Url, TimeSpan.FromSeconds(5)).GetAwaiter().GetResult();
+        bool answer = await InternetConnection.Probe(server.Url, TimeSpan.FromSeconds(5));
         Assert.Equal(expected, answer);
         Assert.Equal("HEAD", server.LastMethod);
         Assert.Equal(1, server.Requests);
     }
 
     [Fact]
-    public void A_server_that_answers_after_the_timeout_or_no_server_at_all_means_no_internet()
+    public async Task A_server_that_answers_after_the_timeout_or_no_server_at_all_means_no_internet()
     {
         using var slow = new LocalServer(200, delayMs: 2000);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        Assert.False(InternetConnection.Probe(slow.Url, TimeSpan.FromMilliseconds(200)).GetAwaiter().GetResult());
+        Assert.False(await InternetConnection.Probe(slow.Url, TimeSpan.FromMilliseconds(200)));
         Assert.InRange(watch.ElapsedMilliseconds, 150, 1900);
 
         string closed;
         using (var gone = new LocalServer(200)) closed = gone.Url;
-        Assert.False(InternetConnection.Probe(closed, TimeSpan.FromSeconds(5)).GetAwaiter().GetResult());
+        Assert.False(await InternetConnection.Probe(closed, TimeSpan.FromSeconds(5)));
     }
 
     [Theory]
@@ -83,11 +83,11 @@ public class InternetConnectionTests
     [InlineData("not an address")]
     [InlineData("")]
     [InlineData(null)]
-    public void Addresses_other_than_http_and_https_are_never_requested(string url)
+    public async Task Addresses_other_than_http_and_https_are_never_requested(string url)
     {
         using var engine = new Pinfold.Engine.Engine();
         engine.Log.Echo = false;
-        Assert.False(InternetConnection.Probe(url, TimeSpan.FromSeconds(5)).GetAwaiter().GetResult());
+        Assert.False(await InternetConnection.Probe(url, TimeSpan.FromSeconds(5)));
     }
 
     [Fact]

@@ -53,10 +53,10 @@ public class VibrationTests
 
         f.Config.vibravition = true;
         VibrationManager.Instance.VibrationWithDelay(400, 0.1f);
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         f.Frames(20, 0.02f);
         Assert.Empty(calls);
-        Time.timeScale = 1;
+        Time.TimeScale = 1;
         f.Frames(10, 0.02f);
         Assert.Equal(new long[] { 400 }, calls);
     }

@@ -11,7 +11,7 @@ public class CommandLineRefusalTests
     {
         // A display that does not exist: without the check GLFW prints errors and the process dies (exit 139).
         { ":999", new[] { "--seconds", "1" }, 2, "Cannot open the display \":999\"" },
-        { null, new[] { "--headless", "--level", "13", "--frames", "5" }, 2, "--level 13: there are 12 levels" },
+        { null, new[] { "--headless", "--level", "999", "--frames", "5" }, 2, "--level 999: there are " },
         { null, new[] { "--headless", "--setting", "no.such.key=1", "--frames", "5" }, 2, "--setting no.such.key: there is no such setting" },
         { null, new[] { "--headless", "--seconds", "nan" }, 2, "--seconds needs a positive number" },
         { null, new[] { "--headless", "--screenshot", "x.png", "--frames", "5" }, 2, "--screenshot needs the window" },

@@ -142,7 +142,7 @@ public class PopupFrameworkTests
         using var f = new PopupFixture();
         var a = f.Make("A", PopupType.POPUP);
         var previousSound = UIButton.PlayButtonSound;
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         try
         {
             f.Show("A");
@@ -178,7 +178,7 @@ public class PopupFrameworkTests
         }
         finally
         {
-            Time.timeScale = 1;
+            Time.TimeScale = 1;
             UIButton.PlayButtonSound = previousSound;
         }
     }

@@ -13,7 +13,7 @@ public class TransitionAndNotificationTests
     public void The_cover_calls_back_exactly_once_after_its_duration_of_real_time(float timeScale)
     {
         using var f = new PopupFixture();
-        Time.timeScale = timeScale;
+        Time.TimeScale = timeScale;
         try
         {
             int calls = 0;
@@ -31,7 +31,7 @@ public class TransitionAndNotificationTests
             Assert.True(PopupGameTransition.Instance.GameObject.ActiveInHierarchy); // the cover stays
             Assert.True(f.T.Input.IsOverGui(new Vector2(5, 5)));                   // and catches touches
         }
-        finally { Time.timeScale = 1; }
+        finally { Time.TimeScale = 1; }
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class TransitionAndNotificationTests
     public void The_notification_closes_itself_after_a_second_of_real_time_even_when_paused()
     {
         using var f = new PopupFixture();
-        Time.timeScale = 0;
+        Time.TimeScale = 0;
         try
         {
             PopupNotification.Show("Not enough gold!!");
@@ -78,7 +78,7 @@ public class TransitionAndNotificationTests
             PlayerNotice.Show("Not enough gold!!");
             Assert.Equal("Không đủ vàng!!", PopupNotification.Instance.txtContent.Value);
         }
-        finally { Time.timeScale = 1; }
+        finally { Time.TimeScale = 1; }
     }
 
     [Fact]

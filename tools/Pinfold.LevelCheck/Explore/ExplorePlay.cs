@@ -15,9 +15,9 @@ public static class ExplorePlay
     /// <summary>Long enough for the hero to cross a level at 2 units per second once he sees his way.</summary>
     public const float RescannedSeconds = 15f;
 
-    public static ExploreResult Run(ExploreAttempt attempt, IReadOnlyList<float> times, int seed = 1)
+    public static ExploreResult Run(ExploreAttempt attempt, IReadOnlyList<float> times, int seed = 1, string contentRoot = null)
     {
-        using var run = LevelRun.Open(attempt.Map, seed);
+        using var run = LevelRun.Open(attempt.Map, seed, contentRoot: contentRoot);
         var mode = GameMode.Instance;
         string expected = OutcomeOf(mode);
         var scaled = new float[attempt.Pins.Count];
@@ -46,9 +46,9 @@ public static class ExplorePlay
     }
 
     /// <summary>The piece's pin ids (objects with an id that carry a pin), in file order, and its solution's pull times.</summary>
-    public static (List<string> pins, List<float> times, string outcome) Survey(int map)
+    public static (List<string> pins, List<float> times, string outcome) Survey(int map, string contentRoot = null)
     {
-        using var run = LevelRun.Open(map);
+        using var run = LevelRun.Open(map, contentRoot: contentRoot);
         run.Frame();
         var mode = GameMode.Instance;
         var pins = new List<string>();

@@ -71,7 +71,7 @@ public static class ExploreWorkers
     }
 
     /// <summary>The worker's loop: one attempt per input line ("map scale pins | times"), one "RESULT ..." line back.</summary>
-    public static int Serve(TextReader input, TextWriter output, int seed)
+    public static int Serve(TextReader input, TextWriter output, int seed, string contentRoot = null)
     {
         string line;
         while ((line = input.ReadLine()) != null)
@@ -82,7 +82,7 @@ public static class ExploreWorkers
                 int bar = line.IndexOf(" | ", StringComparison.Ordinal);
                 var attempt = ExploreAttempt.Parse(bar >= 0 ? line[..bar] : line);
                 var times = bar >= 0 ? line[(bar + 3)..].Split(',', StringSplitOptions.RemoveEmptyEntries).Select(t => float.Parse(t, System.Globalization.CultureInfo.InvariantCulture)).ToList() : new List<float>();
-                r = ExplorePlay.Run(attempt, ExplorePlay.PullTimes(times, attempt.Pins.Count), seed);
+                r = ExplorePlay.Run(attempt, ExplorePlay.PullTimes(times, attempt.Pins.Count), seed, contentRoot);
             }
             catch (Exception e) { r = new ExploreResult(ExploreResult.Failed, 0, false, $"{e.GetType().Name}: {e.Message}"); }
             output.WriteLine("RESULT " + r.ToLine());

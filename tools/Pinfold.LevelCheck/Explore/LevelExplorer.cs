@@ -42,14 +42,14 @@ public static class LevelExplorer
         return all;
     }
 
-    public static List<PieceReport> Explore(IReadOnlyList<int> maps, int workers, int seed, TextWriter progress)
+    public static List<PieceReport> Explore(IReadOnlyList<int> maps, int workers, int seed, TextWriter progress, string contentRoot = null)
     {
         var attempts = new List<ExploreAttempt>();
         var times = new Dictionary<int, List<float>>();
         var pinsOf = new Dictionary<int, List<string>>();
         foreach (int map in maps)
         {
-            var (pins, pullTimes, _) = ExplorePlay.Survey(map);
+            var (pins, pullTimes, _) = ExplorePlay.Survey(map, contentRoot);
             pinsOf[map] = pins;
             times[map] = pullTimes;
             foreach (var order in Orders(pins))
@@ -57,7 +57,7 @@ public static class LevelExplorer
                     attempts.Add(new ExploreAttempt(map, scale, order));
         }
         progress?.WriteLine($"explore: {maps.Count} pieces, {attempts.Count} plays on {Math.Min(workers, attempts.Count)} workers");
-        var results = ExploreWorkers.Run(attempts, times, workers, seed, ContentPaths.Root);
+        var results = ExploreWorkers.Run(attempts, times, workers, seed, contentRoot ?? ContentPaths.Root);
         var reports = new List<PieceReport>();
         foreach (int map in maps)
         {
@@ -87,11 +87,11 @@ public static class LevelExplorer
         => $"{r.Plays.Count} plays: {r.Wins} win, {r.Losses} lose, {r.Stalls} stall ({r.Stale} stale){(r.Errors > 0 ? $", {r.Errors} ERROR" : "")}; " +
            $"full orders won as recorded: {r.FullWins} of {r.FullOrders}; trivial: {(r.Trivial ? "YES" : "no")}";
 
-    /// <summary>Explores, prints every table and the summaries; true when no play failed to run and none stalled on a stale grid.</summary>
-    public static bool Run(TextWriter o, IReadOnlyList<int> maps, int workers, int seed)
+    /// <summary>Explores the pieces of <paramref name="contentRoot"/> (null: the default content folder), prints every table and the summaries; true when no play failed to run and none stalled on a stale grid.</summary>
+    public static bool Run(TextWriter o, IReadOnlyList<int> maps, int workers, int seed, string contentRoot = null)
     {
         var clock = Stopwatch.StartNew();
-        var reports = Explore(maps, workers, seed, o);
+        var reports = Explore(maps, workers, seed, o, contentRoot);
         foreach (var r in reports) PrintTable(o, r);
         o.WriteLine();
         o.WriteLine("summary");

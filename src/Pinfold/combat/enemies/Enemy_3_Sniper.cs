@@ -21,12 +21,10 @@ public class Enemy_3_Sniper : Enemy, IFixedUpdatable
     /// <summary>Units the sniper sees along its line.</summary>
     const float SightLength = 70f;
 
-    Routine _scanRepeat;
-
     protected override void Start()
     {
         base.Start();
-        _scanRepeat = StartCoroutine(PathRepeatUnlessAttacking());
+        StartCoroutine(PathRepeatUnlessAttacking());
         SetIdleAnim();
     }
 

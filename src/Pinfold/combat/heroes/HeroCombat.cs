@@ -60,7 +60,6 @@ public abstract class HeroCombat : Actor
 
     Action<PathResult> _onPathComplete;
     Routine _pathRepeat;
-    Routine _bossPause;
 
     public Rigidbody2D Body => rb;
     public Collider2D Collider => collider;
@@ -107,7 +106,7 @@ public abstract class HeroCombat : Actor
     {
         if (!other.CompareTag(TagKeys.Boss)) return;
         pauseFindPath = true;
-        if (GameObject.ActiveInHierarchy) _bossPause = StartCoroutine(ResumeFindPath());
+        if (GameObject.ActiveInHierarchy) StartCoroutine(ResumeFindPath());
     }
 
     public override void OnCollisionEnter2D(Collision2D collision)

@@ -55,9 +55,6 @@ public class BaseStick : Behaviour
     /// <summary>Seconds of game time a pull that starts against another pin shakes before it gives up.</summary>
     public float durationBump = 0.25f;
 
-    /// <summary>Length of the picking ray, world units: a point query in effect.</summary>
-    const float PickRayLength = 0.01f;
-
     Action<Finger> _onFingerDown, _onFingerUp;
     Action _disableBox, _moveFail, _backDone, _faded;
     bool _listening;

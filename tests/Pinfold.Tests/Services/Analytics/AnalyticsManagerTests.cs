@@ -77,11 +77,10 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_answer_is_taken_up_on_the_main_loop_not_on_the_checks_thread()
+    public async Task The_answer_is_taken_up_on_the_main_loop_not_on_the_checks_thread()
     {
         // The check completes on another thread; the flag only changes during a frame.
-        var done = Task.Run(() => _analytics.Check.SetResult(0));
-        done.Wait();
+        await Task.Run(() => _analytics.Check.SetResult(0));
         Thread.Sleep(50);
         Assert.False(A.isLogEvent);
         _f.Frames(1);

@@ -84,13 +84,13 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void The_dependency_check_answers_its_status_after_its_delay_off_the_calling_thread()
+    public async Task The_dependency_check_answers_its_status_after_its_delay_off_the_calling_thread()
     {
         using var a = new JsonLinesAnalytics(_dir, checkSeconds: 0.2f, checkStatus: 3);
         var started = DateTime.UtcNow;
         var check = a.CheckAndFixDependenciesAsync();
         Assert.False(check.IsCompleted);
-        Assert.Equal(3, check.Result);
+        Assert.Equal(3, await check);
         Assert.True(DateTime.UtcNow - started >= TimeSpan.FromSeconds(0.19));
     }
 }

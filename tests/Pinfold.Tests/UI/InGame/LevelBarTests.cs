@@ -108,7 +108,7 @@ public class LevelBarTests
         using var f = Level(1);
         var first = GameMode.Instance;
         int map = first.MapNumber;
-        var pin = first.LevelIds["pin"].GetComponent<BaseStick>();
+        var pin = first.LevelIds["gate"].GetComponent<BaseStick>();
         Tap(f.T, TouchPoint(pin));
         Assert.True(f.T.RunUntil(() => pin.IsOut, 2));
 
@@ -119,7 +119,7 @@ public class LevelBarTests
         var again = GameMode.Instance;
         Assert.False(first.IsAlive());
         Assert.Equal((1, map), (again.level, again.MapNumber));
-        Assert.False(again.LevelIds["pin"].GetComponent<BaseStick>().IsOut);
+        Assert.False(again.LevelIds["gate"].GetComponent<BaseStick>().IsOut);
         Assert.Equal("Level 1", f.Find(Bar, "Safe/Bar/Caption/Label").GameObject.GetComponent<Text>().Value);
     }
 
@@ -134,7 +134,7 @@ public class LevelBarTests
     public void A_press_on_a_bar_button_never_pulls_the_pin_under_it_and_the_rest_of_the_bar_lets_presses_through(string target, bool pulls)
     {
         using var f = Level(1, map: 1);
-        var pin = GameMode.Instance.LevelIds["pin"].GetComponent<BaseStick>();
+        var pin = GameMode.Instance.LevelIds["gate"].GetComponent<BaseStick>();
         var screen = Button(f, target).Position;
         var point = new Vector2(screen.X, screen.Y);
         var world = Camera.Main.ScreenToWorldPoint(point, 0);

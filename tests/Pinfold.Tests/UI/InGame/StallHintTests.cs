@@ -10,7 +10,7 @@ public class StallHintTests
     public void A_stalled_level_shows_the_hint_and_a_new_pull_takes_it_away()
     {
         using var t = new GameTestEngine();
-        var mode = PlayHelpers.OpenMap(t, 2);
+        var mode = PlayHelpers.OpenMap(t, 7);
         var hint = EngineObject.FindObjectOfType<StallHint>();
         Assert.NotNull(hint);
         t.Seconds(5);
@@ -28,7 +28,7 @@ public class StallHintTests
 
     [Theory]
     [InlineData(3)]
-    [InlineData(11)]
+    [InlineData(10)]
     public void A_level_playing_out_its_solution_never_shows_the_hint(int map)
     {
         using var t = new GameTestEngine();

@@ -5,8 +5,9 @@ public class AudioPrefs : BasePrefs
 {
     public const float firstRunVolume = 0.7f;
 
-    public float music;
-    public float sound;
+    // First-run values also for a stored field that is missing or cannot be read: 0 would silence the game.
+    public float music = firstRunVolume;
+    public float sound = firstRunVolume;
 
     public void SetSound(float sound) => this.sound = sound;
     public void SetMusic(float music) => this.music = music;

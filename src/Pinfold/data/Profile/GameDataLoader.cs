@@ -21,7 +21,12 @@ public static class GameDataLoader
     /// <summary>Completes <paramref name="gameData"/> in place; returns it for chaining.</summary>
     public static GameData Load(GameData gameData, ProfileContext context)
     {
-        foreach (var loader in Loaders(context)) loader.Load(gameData);
+        // One loader that fails (a fault of ours, or damage no rule foresaw) must not skip the loaders after it.
+        foreach (var loader in Loaders(context))
+        {
+            try { loader.Load(gameData); }
+            catch (Exception e) { Pinfold.Engine.Log.Error($"Profile: {loader.GetType().Name} failed ({e.Message}); its record keeps what it holds"); }
+        }
         return gameData;
     }
 }

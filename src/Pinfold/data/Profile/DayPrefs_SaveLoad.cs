@@ -19,6 +19,13 @@ public sealed class DayPrefs_SaveLoad : ISaveAndLoad
             prefs = gameData.DayPrefs = new DayPrefs { firstTimeOpenApp = 0, day = 0 };
             _context.isNextDay = true;
         }
+        if (!StoredTime.InCalendar(prefs.firstTimeOpenApp))
+        {
+            // Read as "not set": today becomes the day start, as on a first run.
+            ProfileRepair.Report("DayPrefs.firstTimeOpenApp", prefs.firstTimeOpenApp.ToString(System.Globalization.CultureInfo.InvariantCulture), "today");
+            prefs.firstTimeOpenApp = 0;
+        }
+        prefs.day = ProfileRepair.Clamp(prefs.day, 0, int.MaxValue, "DayPrefs.day");
         if (prefs.firstTimeOpenApp != 0)
             _context.clock.Observe(StoredTime.ToLocal(prefs.firstTimeOpenApp));
         DateTime now = _context.clock.Now;

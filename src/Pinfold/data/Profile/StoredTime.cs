@@ -13,6 +13,9 @@ public static class StoredTime
     const ulong LocalFlag = 1UL << 63;
     const ulong UtcFlag = 1UL << 62;
 
+    /// <summary>False for a stored value whose moment lies beyond the calendar (no <see cref="DateTime"/> holds it).</summary>
+    public static bool InCalendar(long stored) => (stored & TicksMask) <= DateTime.MaxValue.Ticks;
+
     public static long FromLocal(DateTime time)
     {
         long utcTicks = (time.Kind == DateTimeKind.Utc ? time : time.ToUniversalTime()).Ticks;
