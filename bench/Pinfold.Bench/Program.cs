@@ -16,6 +16,7 @@ static class Program
         switch (what)
         {
             case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
+            case "fluid-scaling": return FluidScaling.Run(args.Skip(1).ToArray());
             case "fluid-render": return FluidRenderBench.Run();
             case "storage": StorageBench.Run(args.Skip(1).ToArray()); return 0;
             case "tweens": TweenBench.Run(); return 0;
@@ -25,7 +26,7 @@ static class Program
             case "skeleton": SkeletonBench.Run(); return 0;
             case "actors": ActorBench.Run(); return 0;
             case "game": return GameBench.Run(args.Skip(1).ToArray());
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game"); return 2;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-scaling [count] [wide|deep] [workers,...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game"); return 2;
         }
     }
 }

@@ -100,7 +100,7 @@ public sealed class BuildSettings
                     string path = Path.Combine(_engine.ContentRoot, "settings.json");
                     try
                     {
-                        _doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                        _doc = StrictJson.ParseFile(path, "settings.json");
                     }
                     catch (Exception e)
                     {

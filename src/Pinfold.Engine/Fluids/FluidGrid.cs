@@ -3,35 +3,46 @@ namespace Pinfold.Engine.Fluids;
 /// <summary>
 /// The spatial hash of the solver: a dense grid of square cells of the interaction radius over the particles'
 /// bounding box, rebuilt each sub-step by counting sort. Cells are numbered column by column, so the three
-/// cells of a column that a particle's neighbours can occupy form one contiguous run of the sorted particles,
-/// and a run of columns (a strip) is one contiguous range. Cost: two passes over the particles and one over
-/// the cells; allocation only when the box grows past its largest size so far.
+/// cells of a column that a particle's neighbours can occupy form one contiguous run of the sorted particles.
+///
+/// The grid is cut into tiles of 2 x 2 cells in four colours (by column and row parity). A particle reaches
+/// only the cells next to its own, so two tiles of one colour never touch a common particle and all tiles of
+/// a colour can run at once; the tiling depends only on the particles, so results are the same for any number
+/// of workers. A pool of 3,000 particles makes about a hundred tiles, twenty-odd per colour: work for every
+/// worker. Cost: two passes over the particles and one over the cells; allocation only when the box grows
+/// past its largest size so far.
 /// </summary>
 public sealed class FluidGrid
 {
-    /// <summary>Target number of strips; each has at least two columns so that strips of one parity never share a particle.</summary>
-    public const int MaxStrips = 16;
+    /// <summary>Tile colours: (even column, even row), (odd, even), (even, odd), (odd, odd).</summary>
+    public const int Colours = 4;
 
     int[] _cellStart = new int[1024];
     int[] _cellOfParticle = new int[1024];
     int[] _order = new int[1024];
-    readonly int[] _stripFirstColumn = new int[MaxStrips + 1];
+    int[] _tiles = new int[1024];
+    readonly int[] _colourStart = new int[Colours + 1];
 
     public float CellSize { get; private set; }
     public int OriginX { get; private set; }
     public int OriginY { get; private set; }
     public int Columns { get; private set; }
     public int Rows { get; private set; }
-    public int StripCount { get; private set; }
+    /// <summary>Tiles holding at least one particle, colour by colour.</summary>
+    public int TileCount => _colourStart[Colours];
 
     /// <summary>First sorted particle of each cell; entry [Columns*Rows] is the particle count.</summary>
     public int[] CellStart => _cellStart;
     /// <summary>Sorted position k holds the particle that was at index Order[k] before the sort.</summary>
     public int[] Order => _order;
+    /// <summary>Cell of the sorted particle's pre-sort index (valid until the next build).</summary>
+    public int[] CellOfParticle => _cellOfParticle;
 
-    public int StripFirstColumn(int strip) => _stripFirstColumn[strip];
-    public int StripFirstParticle(int strip) => _cellStart[_stripFirstColumn[strip] * Rows];
-    public int ColumnFirstParticle(int column) => _cellStart[column * Rows];
+    /// <summary>Index of the first tile of <paramref name="colour"/>; tiles of that colour run to the next colour's start.</summary>
+    public int ColourStart(int colour) => _colourStart[colour];
+
+    /// <summary>The first cell (lowest column, lowest row) of a tile; it spans that cell's column and row and the next of each.</summary>
+    public int TileFirstCell(int tile) => _tiles[tile];
 
     /// <summary>
     /// Sizes the per-particle arrays for <paramref name="particles"/>, so that a step never grows them: the solver
@@ -43,33 +54,24 @@ public sealed class FluidGrid
         if (_cellOfParticle.Length >= particles) return;
         _cellOfParticle = new int[particles];
         _order = new int[particles];
+        _tiles = new int[particles];
     }
 
-    /// <summary>Sorts <paramref name="count"/> particles at (x, y) into cells of size <paramref name="cellSize"/>; stable.</summary>
-    public void Build(float[] x, float[] y, int count, float cellSize)
+    /// <summary>
+    /// Sorts <paramref name="count"/> particles at (x, y) into cells of size <paramref name="cellSize"/>, stable,
+    /// over the box [min, max] that holds them all.
+    /// </summary>
+    public void Build(float[] x, float[] y, int count, float cellSize, float minX, float minY, float maxX, float maxY)
     {
         CellSize = cellSize;
         float inv = 1f / cellSize;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < count; i++)
-        {
-            float px = x[i], py = y[i];
-            if (px < minX) minX = px;
-            if (px > maxX) maxX = px;
-            if (py < minY) minY = py;
-            if (py > maxY) maxY = py;
-        }
         if (count == 0) { minX = minY = maxX = maxY = 0; }
         int ox = (int)MathF.Floor(minX * inv), oy = (int)MathF.Floor(minY * inv);
         int cols = (int)MathF.Floor(maxX * inv) - ox + 1, rows = (int)MathF.Floor(maxY * inv) - oy + 1;
         OriginX = ox; OriginY = oy; Columns = cols; Rows = rows;
         int cells = cols * rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
-        if (_cellOfParticle.Length < count)
-        {
-            _cellOfParticle = new int[Math.Max(count, _cellOfParticle.Length * 2)];
-            _order = new int[_cellOfParticle.Length];
-        }
+        if (_cellOfParticle.Length < count) ReserveParticles(Math.Max(count, _cellOfParticle.Length * 2));
         int[] start = _cellStart, cellOf = _cellOfParticle, order = _order;
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < count; i++)
@@ -87,26 +89,29 @@ public sealed class FluidGrid
         for (int i = 0; i < count; i++) order[start[cellOf[i]]++] = i;
         for (int c = cells; c > 0; c--) start[c] = start[c - 1];
         start[0] = 0;
-        BuildStrips(count);
+        BuildTiles();
     }
 
-    void BuildStrips(int count)
+    void BuildTiles()
     {
-        int cols = Columns;
-        int strips = Math.Clamp(cols / 2, 1, MaxStrips);
-        _stripFirstColumn[0] = 0;
-        int made = 1;
-        int column = 0;
-        for (int s = 1; s < strips; s++)
+        int cols = Columns, rows = Rows;
+        int[] start = _cellStart, tiles = _tiles;
+        int made = 0;
+        for (int colour = 0; colour < Colours; colour++)
         {
-            long target = (long)count * s / strips;
-            int minColumn = _stripFirstColumn[s - 1] + 2;
-            column = Math.Max(column, minColumn);
-            while (column < cols && ColumnFirstParticle(column) < target) column++;
-            if (column > cols - 2) break;
-            _stripFirstColumn[made++] = column;
+            _colourStart[colour] = made;
+            for (int c0 = 2 * (colour & 1); c0 < cols; c0 += 4)
+            {
+                int c1 = Math.Min(c0 + 1, cols - 1);
+                for (int r0 = colour & 2; r0 < rows; r0 += 4)
+                {
+                    int r1 = Math.Min(r0 + 1, rows - 1);
+                    int n = 0;
+                    for (int c = c0; c <= c1; c++) n += start[c * rows + r1 + 1] - start[c * rows + r0];
+                    if (n > 0) tiles[made++] = c0 * rows + r0;
+                }
+            }
         }
-        _stripFirstColumn[made] = cols;
-        StripCount = made;
+        _colourStart[Colours] = made;
     }
 }

@@ -12,8 +12,8 @@ namespace Pinfold.Engine.Fluids;
 ///
 /// Particles are named by handles that stay valid until removed (a stale handle is refused, never aliased).
 /// Storage is structure-of-arrays, re-sorted by grid cell every sub-step for locality; after warm-up a step
-/// allocates nothing. Work runs on persistent worker threads over vertical strips of the grid, even strips
-/// then odd ones, so results are bit-identical for any worker count. Contacts are collected during the step
+/// allocates nothing. Work runs on persistent worker threads over tiles of the grid in four colours (tiles of
+/// one colour share no particle), so results are bit-identical for any worker count. Contacts are collected during the step
 /// and read afterwards from <see cref="Contacts"/>; impulses on dynamic bodies are handed to the source once
 /// after the step. Not thread-safe: call it from one thread.
 /// </summary>
@@ -35,14 +35,21 @@ public sealed partial class FluidSolver : IDisposable
     readonly List<FluidParameters> _fluids = new();
     readonly float _h, _restDensity, _particleArea;
 
-    // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray.
+    // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray,
+    // beside a spare of the same size that the grid sort permutes into (then the two swap), so every array can
+    // be permuted on its own worker.
     float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
     int[] _fluid, _handle, _col, _row, _user;
     uint[] _category, _mask;
     bool[] _dense;
     int[] _touch, _touched; // ContactSlots keys per slot: this step's and last step's
-    // The grid sort writes each array into the scratch of its kind and swaps the two.
-    float[] _floatScratch; int[] _intScratch, _slotsScratch; uint[] _uintScratch; bool[] _boolScratch;
+    float[] _spareX, _spareY, _sparePx, _sparePy, _spareVx, _spareVy, _spareMass, _spareGravity, _spareLife;
+    int[] _spareFluid, _spareHandle, _spareUser, _spareTouch, _spareTouched;
+    uint[] _spareCategory, _spareMask;
+    bool[] _spareDense;
+    int[] _nbr, _nbrCount; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
+    readonly int _sortedArrays; // how many per-slot arrays the grid sort reorders (one job item each)
+    int[] _handlesBeforeSort;   // the handle array as it was before this sub-step's sort
 
     // Per handle index.
     int[] _slotOf, _generation;
@@ -50,13 +57,18 @@ public sealed partial class FluidSolver : IDisposable
 
     // Per step.
     float[] _pairViscosity = Array.Empty<float>(); // [fi * F + fj] = (σ, β) pairs interleaved
+    float[] _keep = new float[4]; // velocity kept per sub-step after drag, per fluid
     int[] _columnShapeStart = new int[64], _columnShapes = new int[256];
-    float[] _bodyImpulse = Array.Empty<float>(); // [strip, shape] * 3: x, y, angular
+    int[] _dynamicOf = new int[16]; int _dynamicCount; // accumulator column per shape (-1: not dynamic)
+    float[] _bodyImpulse = Array.Empty<float>(); // [tile, dynamic shape] * 3: x, y, angular
+    float[] _bodyTotal = new float[16];          // [dynamic shape] * 3, summed over the step
+    float[] _reduction; uint[] _reductionBits; bool[] _reductionEmpty; // per job item: bounds and layer summary
+    float _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY;
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
-    float _dt, _dt2; bool _lastSubStep, _forward; int _subStepCounter;
-    readonly Action<int> _viscosityJob, _relaxJob, _collideJob;
-    int _parity;
+    float _dt, _dt2; bool _lastSubStep, _forward, _predictNext; int _subStepCounter;
+    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob;
+    int _colourFirstTile;
 
     public FluidSolver(FluidSolverSettings settings = null, int capacity = 1024)
     {
@@ -68,9 +80,14 @@ public sealed partial class FluidSolver : IDisposable
         int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
         _workers = new FluidWorkers(workers);
         Allocate(Math.Max(16, capacity));
-        _viscosityJob = ViscosityStrip;
-        _relaxJob = RelaxStrip;
-        _collideJob = CollideStrip;
+        var count = new CountAction();
+        EachSlotArray(ref count);
+        _sortedArrays = count.Sorted;
+        _predictJob = PredictChunk;
+        _permuteJob = PermuteItem;
+        _viscosityJob = ViscosityTile;
+        _relaxJob = RelaxTile;
+        _collideJob = CollideTile;
     }
 
     public FluidSolverSettings Settings => _settings;
@@ -79,6 +96,8 @@ public sealed partial class FluidSolver : IDisposable
     public int Count { get; private set; }
     public int Capacity => _x.Length;
     public int WorkerCount => _workers.WorkerCount;
+    /// <summary>Grid tiles of the last sub-step: the units of parallel work (a quarter of them run at once).</summary>
+    public int TileCount => _grid.TileCount;
 
     /// <summary>Positions and owners of the live particles in slot order (slots change every step; handles do not).</summary>
     public ReadOnlySpan<float> PositionsX => new(_x, 0, Count);
@@ -99,6 +118,7 @@ public sealed partial class FluidSolver : IDisposable
     public int AddFluid(FluidParameters parameters)
     {
         _fluids.Add(parameters ?? throw new ArgumentNullException(nameof(parameters)));
+        if (_keep.Length < _fluids.Count) Array.Resize(ref _keep, _keep.Length * 2);
         RebuildPairTable();
         return _fluids.Count - 1;
     }
@@ -222,9 +242,11 @@ public sealed partial class FluidSolver : IDisposable
     /// <summary>Something done to every per-slot array: grow it, move one slot, reorder it by grid cell.</summary>
     interface ISlotArrayAction
     {
+        /// <summary>An array the grid sort reorders, with its spare.</summary>
         /// <param name="width">values per slot</param>
-        /// <param name="sorted">false for an array the grid sort computes afresh (the cell), so it is not reordered</param>
-        void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged;
+        void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged;
+        /// <summary>An array the grid sort computes afresh (the cell): no spare, not reordered.</summary>
+        void OnComputed(ref int[] array);
     }
 
     /// <summary>
@@ -233,49 +255,53 @@ public sealed partial class FluidSolver : IDisposable
     /// </summary>
     void EachSlotArray<TAction>(ref TAction action) where TAction : struct, ISlotArrayAction
     {
-        action.On(ref _x, 1, true); action.On(ref _y, 1, true); action.On(ref _px, 1, true); action.On(ref _py, 1, true);
-        action.On(ref _vx, 1, true); action.On(ref _vy, 1, true); action.On(ref _mass, 1, true);
-        action.On(ref _gravity, 1, true); action.On(ref _life, 1, true);
-        action.On(ref _fluid, 1, true); action.On(ref _handle, 1, true); action.On(ref _user, 1, true);
-        action.On(ref _category, 1, true); action.On(ref _mask, 1, true); action.On(ref _dense, 1, true);
-        action.On(ref _touch, ContactSlots, true); action.On(ref _touched, ContactSlots, true);
-        action.On(ref _col, 1, false); action.On(ref _row, 1, false);
-    }
-
-    /// <summary>The scratch array the grid sort uses for arrays of this kind and width.</summary>
-    ref T[] ScratchFor<T>(int width) where T : unmanaged
-    {
-        if (typeof(T) == typeof(float) && width == 1) return ref Unsafe.As<float[], T[]>(ref _floatScratch);
-        if (typeof(T) == typeof(int) && width == 1) return ref Unsafe.As<int[], T[]>(ref _intScratch);
-        if (typeof(T) == typeof(int) && width == ContactSlots) return ref Unsafe.As<int[], T[]>(ref _slotsScratch);
-        if (typeof(T) == typeof(uint) && width == 1) return ref Unsafe.As<uint[], T[]>(ref _uintScratch);
-        if (typeof(T) == typeof(bool) && width == 1) return ref Unsafe.As<bool[], T[]>(ref _boolScratch);
-        throw new NotSupportedException($"No sort scratch for per-slot arrays of {typeof(T).Name} x {width}: add one to ScratchFor.");
+        action.On(ref _x, ref _spareX, 1); action.On(ref _y, ref _spareY, 1);
+        action.On(ref _px, ref _sparePx, 1); action.On(ref _py, ref _sparePy, 1);
+        action.On(ref _vx, ref _spareVx, 1); action.On(ref _vy, ref _spareVy, 1);
+        action.On(ref _mass, ref _spareMass, 1); action.On(ref _gravity, ref _spareGravity, 1);
+        action.On(ref _life, ref _spareLife, 1);
+        action.On(ref _fluid, ref _spareFluid, 1); action.On(ref _handle, ref _spareHandle, 1);
+        action.On(ref _user, ref _spareUser, 1);
+        action.On(ref _category, ref _spareCategory, 1); action.On(ref _mask, ref _spareMask, 1);
+        action.On(ref _dense, ref _spareDense, 1);
+        action.On(ref _touch, ref _spareTouch, ContactSlots); action.On(ref _touched, ref _spareTouched, ContactSlots);
+        action.OnComputed(ref _col); action.OnComputed(ref _row);
     }
 
     struct GrowAction : ISlotArrayAction
     {
-        public FluidSolver Solver;
         public int Capacity;
 
-        public void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged
         {
             Resize(ref array, Capacity * width);
-            if (!sorted) return;
-            ref T[] scratch = ref Solver.ScratchFor<T>(width);
-            if (scratch == null || scratch.Length < Capacity * width) scratch = new T[Capacity * width];
+            Resize(ref spare, Capacity * width);
         }
+
+        public void OnComputed(ref int[] array) => Resize(ref array, Capacity);
     }
 
     struct MoveAction : ISlotArrayAction
     {
         public int From, To;
 
-        public void On<T>(ref T[] array, int width, bool sorted) where T : unmanaged
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => Move(array, width);
+        public void OnComputed(ref int[] array) => Move(array, 1);
+
+        void Move<T>(T[] array, int width)
         {
             if (width == 1) array[To] = array[From];
             else Array.Copy(array, From * width, array, To * width, width);
         }
+    }
+
+    /// <summary>Counts the arrays the grid sort reorders: one permutation job item each.</summary>
+    struct CountAction : ISlotArrayAction
+    {
+        public int Sorted;
+
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => Sorted++;
+        public void OnComputed(ref int[] array) { }
     }
 
     void MoveSlot(int from, int to)
@@ -287,8 +313,11 @@ public sealed partial class FluidSolver : IDisposable
 
     void Allocate(int capacity)
     {
-        var grow = new GrowAction { Solver = this, Capacity = capacity };
+        var grow = new GrowAction { Capacity = capacity };
         EachSlotArray(ref grow);
+        Resize(ref _nbr, capacity * MaxNeighbours); Resize(ref _nbrCount, capacity);
+        // Job items never outnumber the particles (non-empty tiles, chunks of the slots).
+        Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);
         _grid.ReserveParticles(capacity);
         if (_slotOf == null)
         {

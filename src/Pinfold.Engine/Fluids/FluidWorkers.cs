@@ -1,18 +1,33 @@
+using System.Diagnostics;
+
 namespace Pinfold.Engine.Fluids;
 
 /// <summary>
 /// A small pool of persistent threads that runs "item 0..n-1 of this job" with the calling thread taking part.
-/// Idle workers block on a semaphore (no spinning between steps). One <see cref="Run"/> costs a wake-up and a
-/// join, a few microseconds, and allocates nothing, unlike Parallel.For (about 2 KB per call measured here).
-/// Not re-entrant: one Run at a time, from one thread.
+/// A step hands out a dozen or more jobs a few tens of microseconds apart, so a worker that finishes one spins
+/// for <see cref="SpinMicroseconds"/> watching for the next before it blocks: waking a blocked thread cost 80 to
+/// 90 µs here, for 20 µs of work. Between steps (16 ms apart) the workers sleep. Allocates nothing per run,
+/// unlike Parallel.For (about 2 KB per call measured here).
+///
+/// Items are claimed with one compare-and-swap on a word that holds the run's number and the next item, so a
+/// worker that wakes late for a finished run can never take an item of the next one. The caller returns when
+/// every item of its run is done. Not re-entrant: one Run at a time, from one thread.
 /// </summary>
 public sealed class FluidWorkers : IDisposable
 {
+    /// <summary>How long an idle worker watches for the next job before it blocks.</summary>
+    public const int SpinMicroseconds = 60;
+
     readonly Thread[] _threads;
-    readonly SemaphoreSlim _start = new(0);
-    readonly ManualResetEventSlim _done = new(false, 200);
-    Action<int> _job;
-    int _itemCount, _nextItem, _pending;
+    readonly object _sleep = new();
+    readonly long _spinTicks = Stopwatch.Frequency * SpinMicroseconds / 1_000_000;
+    // Two job slots, by the parity of the run number: a late reader of run g sees slot g & 1 unchanged until
+    // run g + 2 begins, and by then its claim fails because the run number in _claim has moved on.
+    readonly Action<int>[] _jobs = new Action<int>[2];
+    readonly int[] _counts = new int[2];
+    long _claim;   // run number << 32 | next item
+    int _remaining, _sleepers;
+    uint _run;
     volatile bool _stopping;
     Exception _failure;
 
@@ -38,39 +53,75 @@ public sealed class FluidWorkers : IDisposable
             for (int i = 0; i < count; i++) job(i);
             return;
         }
-        _job = job;
-        _itemCount = count;
-        _nextItem = 0;
+        uint run = ++_run;
+        _jobs[run & 1] = job;
+        _counts[run & 1] = count;
         _failure = null;
-        int helpers = Math.Min(_threads.Length, count - 1);
-        _pending = helpers;
-        _done.Reset();
-        _start.Release(helpers);
-        Drain();
-        if (helpers > 0) _done.Wait();
-        _job = null;
+        Volatile.Write(ref _remaining, count);
+        Interlocked.Exchange(ref _claim, (long)run << 32); // full fence: the sleepers check below cannot pass it
+        if (Volatile.Read(ref _sleepers) > 0) lock (_sleep) Monitor.PulseAll(_sleep);
+        Drain(run);
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _remaining) > 0) spin.SpinOnce(-1);
         if (_failure != null) throw new InvalidOperationException("A fluid worker failed.", _failure);
     }
 
-    void Drain()
+    /// <summary>Claims and runs items of <paramref name="run"/> until none is left or the run is over.</summary>
+    void Drain(uint run)
     {
-        Action<int> job = _job;
-        int i;
-        while ((i = Interlocked.Increment(ref _nextItem) - 1) < _itemCount)
+        while (true)
         {
-            try { job(i); }
+            long claim = Volatile.Read(ref _claim);
+            if ((uint)(claim >> 32) != run) return;
+            int item = (int)claim;
+            // Read after the claim word: if the slot already held a later run's count, the swap below fails.
+            if (item >= Volatile.Read(ref _counts[run & 1])) return;
+            if (Interlocked.CompareExchange(ref _claim, claim + 1, claim) != claim) continue;
+            // The run cannot end (nor its slot be reused) before this item is counted done.
+            Action<int> job = _jobs[run & 1];
+            try { job(item); }
             catch (Exception e) { _failure ??= e; }
+            Interlocked.Decrement(ref _remaining);
         }
     }
 
     void WorkerLoop()
     {
+        uint seen = 0;
         while (true)
         {
-            _start.Wait();
+            uint run = WaitForRun(seen);
             if (_stopping) return;
-            Drain();
-            if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
+            seen = run;
+            Drain(run);
+        }
+    }
+
+    /// <summary>Spins briefly for a run newer than <paramref name="seen"/>, then blocks until one comes.</summary>
+    uint WaitForRun(uint seen)
+    {
+        long until = Stopwatch.GetTimestamp() + _spinTicks;
+        int polls = 0;
+        while (true)
+        {
+            uint run = (uint)(Volatile.Read(ref _claim) >> 32);
+            if (run != seen || _stopping) return run;
+            if ((++polls & 63) == 0 && Stopwatch.GetTimestamp() > until) break;
+            Thread.SpinWait(8);
+        }
+        lock (_sleep)
+        {
+            Interlocked.Increment(ref _sleepers); // full fence, paired with the publish in Run
+            try
+            {
+                while (true)
+                {
+                    uint run = (uint)(Volatile.Read(ref _claim) >> 32);
+                    if (run != seen || _stopping) return run;
+                    Monitor.Wait(_sleep);
+                }
+            }
+            finally { Interlocked.Decrement(ref _sleepers); }
         }
     }
 
@@ -78,9 +129,7 @@ public sealed class FluidWorkers : IDisposable
     {
         if (_stopping) return;
         _stopping = true;
-        if (_threads.Length > 0) _start.Release(_threads.Length);
+        lock (_sleep) Monitor.PulseAll(_sleep);
         foreach (Thread t in _threads) t.Join();
-        _start.Dispose();
-        _done.Dispose();
     }
 }

@@ -32,7 +32,6 @@ public sealed partial class SkeletonLoader
     static readonly string[] BoneTimelineKeys = { "rotate", "translate", "scale" };
     static readonly string[] SlotTimelineKeys = { "attachment", "color" };
     static readonly string[] AnimationEventKeys = { "time", "name", "int", "float", "string" };
-    static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     readonly Func<string, Sprite> _loadSprite;
     /// <summary>Attachments whose drawing uses no palette colour are built once and shared by every skin.</summary>
@@ -93,9 +92,7 @@ public sealed partial class SkeletonLoader
         if (depth > MaxExtendsDepth) throw new ContentException(file, null, "extends", "too many levels of \"extends\"");
         string path = ContentLoader.FullPath(resource, ".json");
         if (!System.IO.File.Exists(path)) throw new ContentException(file, null, null, "file not found");
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(System.IO.File.ReadAllText(path), DocOptions); }
-        catch (JsonException e) { throw new ContentException(file, null, null, $"syntax error at line {e.LineNumber + 1}: {e.Message}", e); }
+        JsonDocument doc = StrictJson.ParseFile(path, file);
         _documents.Add(doc);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "the file must hold one object");
@@ -373,7 +370,7 @@ public sealed partial class SkeletonLoader
         string where = painted ? $"{path} (skin {skinName})" : path;
         if (painted) raw = Paint(raw, palette, file, where, skinName);
 
-        using var doc = JsonDocument.Parse(raw, DocOptions);
+        using var doc = StrictJson.Parse(raw, file);
         var root = doc.RootElement;
         CheckKeys(root, file, where, PlacementKeys, DrawingKeys);
         var att = new SkeletonAttachment
@@ -786,9 +783,7 @@ public sealed partial class SkeletonLoader
 
     static float Number(JsonElement v, string file, string path, string field)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
-            throw new ContentException(file, path, field, "expected a number");
-        return f;
+        return StrictJson.Float(v, file, path, field);
     }
 
     static float Opt(JsonElement el, string key, string file, string path, float fallback)

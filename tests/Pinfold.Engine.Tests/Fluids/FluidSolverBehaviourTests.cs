@@ -36,6 +36,7 @@ public class FluidSolverBehaviourTests
     }
 
     [Fact]
+    [Trait(TestCategory.Name, TestCategory.Soak)]
     public void A60SecondJetIntoAClosedBoxNeverCrossesItsThinWalls()
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = 2 });
@@ -152,6 +153,7 @@ public class FluidSolverBehaviourTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(6)]
+    [InlineData(14)]
     public void ResultsAreBitIdenticalForAnyWorkerCount(int workers)
     {
         ulong Run(int w)

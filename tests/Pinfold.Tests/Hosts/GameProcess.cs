@@ -19,8 +19,8 @@ internal static class GameProcess
     public static Process StartRunning(out Task<string> stdout, params string[] args)
     {
         var started = new TaskCompletionSource();
-        var p = Start(args, out stdout, out _, line => { if (line.Contains("host running")) started.TrySetResult(); });
-        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) { p.Kill(true); throw new TimeoutException("the game's host never started"); }
+        var p = Start(args, out stdout, out var stderr, line => { if (line.Contains("host running")) started.TrySetResult(); });
+        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stderr);
         return p;
     }
 
@@ -80,12 +80,21 @@ internal static class GameProcess
         }, null, workingDirectory);
         if (after.HasValue)
         {
-            if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game's host never started");
+            if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stderr);
             Thread.Sleep(after.Value);
             whileRunning(p);
         }
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end within 120 s"); }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The host did not report running: say whether the game died (and what it printed) or still hangs.</summary>
+    static TimeoutException NeverStarted(Process p, Task<string> stderr)
+    {
+        string state = p.HasExited ? $"it exited with code {p.ExitCode}" : "it was still running and was killed";
+        if (!p.HasExited) p.Kill(true);
+        string printed = stderr.Wait(5000) ? stderr.Result : "(stderr not closed)";
+        return new TimeoutException($"the game's host never started within 60 s; {state}; stderr:\n{printed}");
     }
 
     static async Task<string> ReadLines(StreamReader reader, Action<string> onLine)
