@@ -401,7 +401,7 @@ public sealed class Rigidbody2D : Component
         bool any = false;
         foreach (var f in body.FixtureList)
         {
-            float density = f.IsSensor ? 0f : (f.Tag as Collider2D)?.Density ?? 1f;
+            float density = Collider2D.IsTriggerFixture(f) ? 0f : (f.Tag as Collider2D)?.Density ?? 1f;
             if (f.Shape.Density != density) f.Shape.Density = density;
             any |= density > 0;
         }
