@@ -13,7 +13,6 @@ public sealed class ContentLoader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "id", "tag", "layer", "active", "pos", "rot", "scale", "components", "children", "prefab", "set" };
     static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "wrong", "description", "pathfinding", "camera" };
-    static readonly JsonDocumentOptions DocOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     readonly Engine _engine;
     readonly Dictionary<string, Prefab> _prefabs = new();
@@ -103,9 +102,10 @@ public sealed class ContentLoader
         string file = resource + ".json";
         string path = FullPath(resource, ".json");
         if (!File.Exists(path)) throw new ContentException(file, null, null, "file not found");
+        using var doc = StrictJson.ParseFile(path, file);
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), type, DataOptions)
+            return doc.RootElement.Deserialize(type, DataOptions)
                    ?? throw new ContentException(file, null, null, "the document is empty");
         }
         catch (JsonException e)
@@ -123,9 +123,7 @@ public sealed class ContentLoader
         if (!IsSafeName(resource)) throw new ContentException(file, null, null, "not a valid content name");
         string path = FullPath(resource, ".json");
         if (!File.Exists(path)) throw new ContentException(file, null, null, "file not found");
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), DocOptions); }
-        catch (JsonException e) { throw new ContentException(file, null, null, $"syntax error at line {e.LineNumber + 1}: {e.Message}", e); }
+        JsonDocument doc = StrictJson.ParseFile(path, file);
 
         var prefab = new Prefab { Path = resource, File = file, Document = doc };
         var extras = new Dictionary<string, JsonElement>();
@@ -140,10 +138,8 @@ public sealed class ContentLoader
     /// <summary>Parses a content file from text (tools and tests); not cached.</summary>
     public Prefab ParsePrefab(string resource, string json)
     {
-        JsonDocument doc;
         string file = resource + ".json";
-        try { doc = JsonDocument.Parse(json, DocOptions); }
-        catch (JsonException e) { throw new ContentException(file, null, null, $"syntax error at line {e.LineNumber + 1}: {e.Message}", e); }
+        JsonDocument doc = StrictJson.Parse(json, file);
         var extras = new Dictionary<string, JsonElement>();
         var prefab = new Prefab { Path = resource, File = file, Document = doc };
         prefab.Root = ParseObject(doc.RootElement, file, "", true, extras);
@@ -162,7 +158,7 @@ public sealed class ContentLoader
     {
         if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, parentPath, null, "an object was expected");
         var d = new ObjectDesc();
-        if (e.TryGetProperty("name", out var n)) d.Name = n.GetString();
+        if (e.TryGetProperty("name", out var n)) d.Name = ReadString(n, file, parentPath, "name");
         if (e.TryGetProperty("id", out var id)) d.Id = ReadString(id, file, parentPath, "id");
         if (e.TryGetProperty("prefab", out var pf)) d.PrefabPath = ReadString(pf, file, parentPath, "prefab");
         d.ObjectPath = (string.IsNullOrEmpty(parentPath) ? "" : parentPath + "/") + (d.Name ?? d.Id ?? d.PrefabPath?.Split('/').Last() ?? "object");
@@ -183,15 +179,11 @@ public sealed class ContentLoader
             d.Layer = ReadString(layer, file, path, "layer");
             if (_engine.Layers.NameToLayer(d.Layer) < 0) throw new ContentException(file, path, "layer", $"unknown layer \"{d.Layer}\" (settings.json physics.layers)");
         }
-        if (e.TryGetProperty("active", out var active))
-        {
-            if (active.ValueKind != JsonValueKind.True && active.ValueKind != JsonValueKind.False) throw new ContentException(file, path, "active", "true or false expected");
-            d.Active = active.GetBoolean();
-        }
+        if (e.TryGetProperty("active", out var active)) d.Active = StrictJson.Bool(active, file, path, "active");
         if (e.TryGetProperty("pos", out var pos)) { CheckVector(pos, file, path, "pos"); d.Pos = pos; }
         if (e.TryGetProperty("rot", out var rot))
         {
-            if (rot.ValueKind != JsonValueKind.Number) throw new ContentException(file, path, "rot", "a number of degrees expected");
+            StrictJson.Float(rot, file, path, "rot");
             d.Rot = rot;
         }
         if (e.TryGetProperty("scale", out var scale)) { CheckVector(scale, file, path, "scale"); d.Scale = scale; }
@@ -227,13 +219,13 @@ public sealed class ContentLoader
         return d;
     }
 
-    static string ReadString(JsonElement e, string file, string path, string field)
-        => e.ValueKind == JsonValueKind.String ? e.GetString() : throw new ContentException(file, path, field, "a string expected");
+    static string ReadString(JsonElement e, string file, string path, string field) => StrictJson.String(e, file, path, field);
 
     static void CheckVector(JsonElement e, string file, string path, string field)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < 2 || e.GetArrayLength() > 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw new ContentException(file, path, field, "[x, y] or [x, y, z] expected");
+        foreach (var x in e.EnumerateArray()) StrictJson.Float(x, file, path, field);
     }
 
     ComponentDesc ParseComponent(JsonElement c, string file, string path, int index)

@@ -73,10 +73,8 @@ internal sealed class ValueReader
 
         if (type == typeof(float) || type == typeof(double) || type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(byte) || type == typeof(uint))
             return ReadNumber(v, type, field);
-        if (type == typeof(bool))
-            return v.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Error(field, "true or false expected") };
-        if (type == typeof(string))
-            return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Error(field, "a string expected");
+        if (type == typeof(bool)) return StrictJson.Bool(v, _scope.File, _objectPath, field);
+        if (type == typeof(string)) return StrictJson.String(v, _scope.File, _objectPath, field);
         if (type.IsEnum) return ReadEnum(v, type, field);
         if (type == typeof(Vector2))
         {
@@ -138,8 +136,8 @@ internal sealed class ValueReader
     object ReadNumber(JsonElement v, Type type, string field)
     {
         if (v.ValueKind != JsonValueKind.Number) throw Error(field, "a number expected");
-        if (type == typeof(float)) return v.GetSingle();
-        if (type == typeof(double)) return v.GetDouble();
+        if (type == typeof(float)) return StrictJson.Float(v, _scope.File, _objectPath, field);
+        if (type == typeof(double)) return StrictJson.Double(v, _scope.File, _objectPath, field);
         if (type == typeof(int) && v.TryGetInt32(out var i)) return i;
         if (type == typeof(long) && v.TryGetInt64(out var l)) return l;
         if (type == typeof(short) && v.TryGetInt16(out var s)) return s;
@@ -166,7 +164,7 @@ internal sealed class ValueReader
         foreach (var e in v.EnumerateArray())
         {
             if (e.ValueKind != JsonValueKind.Number) throw Error(field, "numbers expected");
-            r[i++] = e.GetSingle();
+            r[i++] = StrictJson.Float(e, _scope.File, _objectPath, field);
         }
         return r;
     }
@@ -217,7 +215,7 @@ internal sealed class ValueReader
         Type wanted = type;
         if (v.TryGetProperty("component", out var cn))
         {
-            wanted = TypeRegistry.FindComponent(cn.GetString(), out var problem) ?? throw Error(field, problem);
+            wanted = TypeRegistry.FindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out var problem) ?? throw Error(field, problem);
             if (!type.IsAssignableFrom(wanted)) throw Error(field, $"{wanted.Name} is not a {type.Name}");
         }
         return go.GetComponent(wanted) ?? throw Error(field, $"\"{r.GetString()}\" has no {wanted.Name}");
@@ -249,11 +247,11 @@ internal sealed class ValueReader
     {
         if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("target", out var t) || !v.TryGetProperty("method", out var m))
             throw Error(field, "{\"target\": \"id\", \"method\": \"Name\"} expected");
-        var go = Resolve(t.GetString(), field);
-        string method = m.GetString();
+        var go = Resolve(StrictJson.String(t, _scope.File, _objectPath, field + ".target"), field);
+        string method = StrictJson.String(m, _scope.File, _objectPath, field + ".method");
         Type only = null;
         if (v.TryGetProperty("component", out var cn))
-            only = TypeRegistry.FindComponent(cn.GetString(), out var problem) ?? throw Error(field, problem);
+            only = TypeRegistry.FindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out var problem) ?? throw Error(field, problem);
         foreach (var c in go.components)
         {
             if (only != null && !only.IsInstanceOfType(c)) continue;

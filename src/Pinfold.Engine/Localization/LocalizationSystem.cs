@@ -106,7 +106,9 @@ public sealed class LocalizationSystem : EngineSystem
             try
             {
                 string path = ContentLoader.FullPath(resource, ".json");
-                if (File.Exists(path)) table = Parse(resource, File.ReadAllText(path));
+                // A term whose text is a broken format string is logged and left out (shown as its term), the rest
+                // of the table stays; the content check refuses it outright.
+                if (File.Exists(path)) table = Parse(resource, StrictJson.ReadText(path, resource + ".json"), e => Log.Error(e.Message));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException or ArgumentException)
             {
@@ -117,24 +119,35 @@ public sealed class LocalizationSystem : EngineSystem
         return table;
     }
 
-    /// <summary>Reads a table: one object of term to text; texts are stored in composed Unicode form.</summary>
-    public static Dictionary<string, string> Parse(string resource, string json)
+    /// <summary>Reads a table: one object of term to text; texts are stored in composed Unicode form. A text that is
+    /// not a valid format string throws, or with <paramref name="onBadText"/> is reported there and left out.</summary>
+    public static Dictionary<string, string> Parse(string resource, string json, Action<ContentException> onBadText = null)
     {
         string file = resource + ".json";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException(file, null, null, $"syntax error at line {e.LineNumber + 1}: {e.Message}", e); }
-        using (doc)
+        using (var doc = StrictJson.Parse(json, file))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "a table must be one object of term to text");
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException(file, null, p.Name, "a text (string) expected");
-                table[p.Name] = p.Value.GetString().Normalize(NormalizationForm.FormC);
+                string text = StrictJson.String(p.Value, file, null, p.Name);
+                try { CheckFormat(text, file, p.Name); }
+                catch (ContentException e) when (onBadText != null) { onBadText(e); continue; }
+                table[p.Name] = text.Normalize(NormalizationForm.FormC);
             }
             return table;
         }
+    }
+
+    /// <summary>
+    /// A text with braces is a format string (filled with string.Format where it is shown): a brace that does
+    /// not open or close a placeholder would throw there, far from the table, so it is refused here.
+    /// </summary>
+    static void CheckFormat(string text, string file, string term)
+    {
+        if (text.IndexOf('{') < 0 && text.IndexOf('}') < 0) return;
+        try { CompositeFormat.Parse(text); }
+        catch (FormatException) { throw new ContentException(file, null, term, $"\"{text}\" is not a valid format string (write {{{{ and }}}} for braces, {{0}} for a value)"); }
     }
 
     /// <summary>Language names are file names: letters, digits, spaces, '-' and '_' only (a stored name cannot reach another folder).</summary>

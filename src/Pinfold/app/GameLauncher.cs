@@ -125,14 +125,11 @@ public static class GameLauncher
         if (options.Play)
         {
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
-            // Headless, the run ends with the outcome, once the level's end has run to its result (a win is kept
-            // there); in the window it plays on until closed or the time is up.
-            if (options.Headless)
-            {
-                limits.StopWhen = () => player.Done && !EndStillRunning();
-                // A play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
-                if (limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
-            }
+            // Headless (or asked to with --until-outcome), the run ends with the outcome, once the level's end has
+            // run to its result (a win is kept there); otherwise the window plays on until closed or the time is up.
+            if (options.Headless || options.UntilOutcome) limits.StopWhen = () => player.Done && !EndStillRunning();
+            // A headless play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
+            if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
         }
         int code;
         if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);

@@ -8,7 +8,7 @@ public sealed class GameOptions
     public int? Level, Map, Frames, Seed;
     public float? Seconds;
     public string Scene, ScreenshotPath, DataDir, Ads;
-    public bool Minigame, Headless, Play, Help;
+    public bool Minigame, Headless, Play, UntilOutcome, Help;
     public int Width = 540, Height = 960;
     public readonly List<KeyValuePair<string, string>> SettingOverrides = new();
     public string Error;
@@ -24,6 +24,7 @@ public sealed class GameOptions
           --frames N           run N frames, then quit
           --seconds S          run S seconds of frame time, then quit
           --play               play the level's recorded solution; headless, prints the outcome
+          --until-outcome      with --play in the window: close once the outcome is reached
           --screenshot FILE    write a PNG of the last frame (window only)
           --size WxH           game screen size in pixels (default 540x960)
           --data-dir DIR       where the profile and the logs live
@@ -75,6 +76,7 @@ public sealed class GameOptions
                 case "--minigame": o.Minigame = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--play": o.Play = true; break;
+                case "--until-outcome": o.UntilOutcome = true; break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--ads":
@@ -116,6 +118,7 @@ public sealed class GameOptions
         int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0);
         if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --scene and --minigame";
         if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
+        if (o.Error == null && o.UntilOutcome && !o.Play) o.Error = "--until-outcome needs --play";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs the window: headless runs draw nothing (leave out --headless)";

@@ -36,6 +36,7 @@ public class FluidSolverBehaviourTests
     }
 
     [Fact]
+    [Trait(TestCategory.Name, TestCategory.Soak)]
     public void A60SecondJetIntoAClosedBoxNeverCrossesItsThinWalls()
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = 2 });

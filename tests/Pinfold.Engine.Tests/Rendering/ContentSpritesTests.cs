@@ -6,7 +6,7 @@ namespace Pinfold.Engine.Tests.Rendering;
 public class ContentSpritesTests
 {
     // Tiles meant to butt against their neighbours, and fills stretched to the screen's edges, may reach the canvas edge.
-    static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner" };
+    static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner", "Sprites/tutorial/dim", "Sprites/tutorial/spotlight" };
 
     static string RepositoryContent() => ContentPaths.FindDefault();
 

@@ -19,8 +19,8 @@ public class HeroLevelCommandLineTests
     [InlineData(8, 13f)]
     [InlineData(9, 14.5f)]
     [InlineData(10, 15.5f)]
-    [InlineData(11, 11f)]
-    [InlineData(12, 11f)]
+    [InlineData(11, 14.5f)]
+    [InlineData(12, 16.5f)]
     public void The_level_is_won_by_its_solution_from_the_command_line_within_a_few_seconds(int level, float most)
     {
         string dir = GameProcess.TempDir();

@@ -233,7 +233,7 @@ public class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_database_asset_leaves_its_field_empty_and_is_logged()
+    public void A_missing_database_asset_leaves_an_empty_table_and_is_logged()
     {
         string content = Path.Combine(_dataDir, "content");
         Directory.CreateDirectory(Path.Combine(content, "DB"));
@@ -245,8 +245,10 @@ public class DataManagerTests : IDisposable
 
         var connector = DataConnector.Instance;
 
-        Assert.Null(connector.DB_Shop);
-        Assert.NotNull(connector.DB_Hero);
+        // An empty table, not a null: every lookup answers "none", which its callers handle.
+        Assert.Equal(0, connector.DB_Shop.Count());
+        Assert.Null(connector.DB_Shop.GetModel(0));
+        Assert.True(connector.DB_Hero.Count() > 0);
         Assert.Contains(Log.Errors, l => l.Contains("DB/DB_Shop.json"));
     }
 }

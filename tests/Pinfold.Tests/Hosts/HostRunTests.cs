@@ -6,6 +6,7 @@ namespace Pinfold.Tests.Hosts;
 public class HostRunTests
 {
     [Fact]
+    [Trait(TestCategory.Name, TestCategory.Window)]
     public void The_window_draws_the_demo_scene_and_writes_a_screenshot_that_is_not_blank()
     {
         Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
@@ -38,6 +39,7 @@ public class HostRunTests
     /// over the window's black once made those parts far darker in the window than in the PNG.
     /// </summary>
     [Fact]
+    [Trait(TestCategory.Name, TestCategory.Window)]
     public void The_window_shows_what_the_screenshot_shows()
     {
         Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
@@ -79,6 +81,7 @@ public class HostRunTests
     /// <summary>A press and release that reach the window within one poll (a touchpad tap, <c>xdotool click</c>)
     /// still press the menu's Play button, which starts the level.</summary>
     [Fact]
+    [Trait(TestCategory.Name, TestCategory.Window)]
     public void A_quick_click_in_the_window_presses_the_menu_play_button()
     {
         Assert.True(GameProcess.HasDisplay, "this test opens a window: run the tests with bash test.sh (under xvfb-run)");

@@ -1,6 +1,7 @@
 namespace Pinfold.Tests.Hosts;
 
 /// <summary>F12 in the window: a screenshot in the data directory's screenshots folder, nothing anywhere else.</summary>
+[Trait(TestCategory.Name, TestCategory.Window)]
 [Collection(WindowCollection.Name)]
 public class ScreenshotKeyTests
 {

@@ -9,6 +9,7 @@ namespace Pinfold.Tests.Quality;
 /// position and rotation (see <see cref="StateHash"/>). The state is sampled every few frames so a failure
 /// names the first frame at which the two runs part, which is where to look for the cause.
 /// </summary>
+[Trait(TestCategory.Name, TestCategory.Soak)]
 public class DeterminismTests
 {
     const int SampleEvery = 10;

@@ -2,7 +2,9 @@ using Pinfold.Tests.Hosts;
 
 namespace Pinfold.Tests.Startup;
 
-/// <summary>What the command line cannot do is refused with a message and a non-zero exit, from the real executable.</summary>
+/// <summary>What the command line cannot do is refused with a message and a non-zero exit, from the real executable.
+/// Some cases open the window, so the class takes its turn with the other window tests.</summary>
+[Collection(WindowCollection.Name)]
 public class CommandLineRefusalTests
 {
     public static TheoryData<string, string[], int, string> Refusals => new()

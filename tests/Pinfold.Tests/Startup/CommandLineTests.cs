@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "../../etc" }, "--scene needs a plain scene name")]
     [InlineData(new[] { "--level", "2", "--map", "3" }, "choose one of")]
     [InlineData(new[] { "--play" }, "--play needs --level or --map")]
+    [InlineData(new[] { "--level", "2", "--until-outcome" }, "--until-outcome needs --play")]
     [InlineData(new[] { "--setting", "novalue" }, "--setting needs KEY=VALUE")]
     [InlineData(new[] { "--seconds", "nan" }, "--seconds needs a positive number")]
     [InlineData(new[] { "--seconds", "-inf" }, "--seconds needs a positive number")]

@@ -78,11 +78,43 @@ public class PlayCommandTests
         Assert.Contains(said, stderr);
     }
 
+    /// <summary>Damaged content that the level does not need plays on with its error logged: no fault of its own in a
+    /// component's start (the hero's start once failed on a missing hero table, the level bar on a broken format).</summary>
     [Theory]
-    [InlineData("1e9")]
-    [InlineData("121")]
-    [InlineData("1e39")]
-    public void A_solution_step_beyond_a_sane_time_is_refused_and_the_play_fails_at_once(string at)
+    [InlineData("DB/DB_Hero.json", "truncated", "DB/DB_Hero.json: syntax error")]
+    [InlineData("Locale/English.json", "Level {0}", "Locale/English.json: all/i2_level: \"Level {0\" is not a valid format string")]
+    [InlineData("Locale/English.json", "\"Play\"", "Locale/English.json")]
+    public void Damage_to_a_table_the_level_can_do_without_is_logged_and_the_level_still_plays(string file, string damage, string said)
+    {
+        string content = ContentWith(file, text => damage switch
+        {
+            "truncated" => text[..(text.Length / 2)],
+            "\"Play\"" => text,
+            _ => text.Replace("\"" + damage + "\"", "\"" + damage[..^1] + "\""),
+        });
+        if (damage == "\"Play\"")
+        {
+            // "Play" becomes "P", a three-byte lead byte, "ay": not UTF-8.
+            string path = Path.Combine(content, file);
+            byte[] bytes = File.ReadAllBytes(path);
+            int at = bytes.AsSpan().IndexOf(System.Text.Encoding.ASCII.GetBytes(damage));
+            bytes[at + 2] = 0xE4;
+            File.WriteAllBytes(path, bytes);
+        }
+        string dir = GameProcess.TempDir();
+        var (exit, stdout, stderr) = GameProcess.RunWith(new Dictionary<string, string> { ["PINFOLD_CONTENT"] = content }, null,
+            "--headless", "--play", "--level", "2", "--data-dir", dir);
+        Assert.True(exit == 0, $"exit {exit}: {stdout} {stderr}");
+        Assert.StartsWith("win ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+        Assert.Contains(said, stderr);
+        Assert.DoesNotContain("threw", stderr);
+    }
+
+    [Theory]
+    [InlineData("1e9", "unfinished")]
+    [InlineData("121", "unfinished")]
+    [InlineData("1e39", "unloaded")] // beyond any number the content reader accepts: the piece does not load at all
+    public void A_solution_step_beyond_a_sane_time_is_refused_and_the_play_fails_at_once(string at, string outcome)
     {
         string content = ContentWith("Levels/Level_2.json", text => System.Text.RegularExpressions.Regex.Replace(text, "\"at\": *[0-9.]+", "\"at\": " + at));
         string dir = GameProcess.TempDir();
@@ -90,7 +122,7 @@ public class PlayCommandTests
         var (exit, stdout, stderr) = GameProcess.RunWith(new Dictionary<string, string> { ["PINFOLD_CONTENT"] = content }, null,
             "--headless", "--play", "--map", "2", "--data-dir", dir);
         Assert.True(exit == 1, $"exit {exit}: {stdout} {stderr}");
-        Assert.StartsWith("unfinished ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+        Assert.StartsWith(outcome + " ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
         Assert.Contains("Level_2.json", stderr);
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "refused at load, not played out");
     }

@@ -28,11 +28,12 @@ public sealed class VectorSpriteDocument
     public static VectorSpriteDocument Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = StrictJson.ReadText(path, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new VectorSpriteException(path, -1, null, "cannot read the file: " + e.Message, e);
         }
+        catch (ContentException e) { throw new VectorSpriteException(path, -1, null, e.Detail, e); }
         return VectorSpriteParser.Parse(text, path);
     }
 }

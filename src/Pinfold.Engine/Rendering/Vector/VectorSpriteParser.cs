@@ -38,11 +38,15 @@ internal sealed class VectorSpriteParser
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = StrictJson.Parse(json, source);
         }
-        catch (JsonException e)
+        catch (ContentException e) when (e.InnerException is JsonException j)
         {
-            throw new VectorSpriteException(source, -1, null, $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new VectorSpriteException(source, -1, null, $"not valid JSON (line {j.LineNumber + 1}): {j.Message}", e);
+        }
+        catch (ContentException e)
+        {
+            throw new VectorSpriteException(source, -1, e.Field, (e.ObjectPath != null ? e.ObjectPath + ": " : "") + e.Detail, e);
         }
         using (doc) return parser.ReadDocument(doc.RootElement);
     }
@@ -278,6 +282,7 @@ internal sealed class VectorSpriteParser
     {
         if (el.ValueKind != JsonValueKind.Number || !el.TryGetDouble(out double v) || !double.IsFinite(v))
             throw Fail(field, $"expected a number, found {el.GetRawText()}");
+        if (Math.Abs(v) > StrictJson.MaxFloat) throw Fail(field, $"{el.GetRawText()} is out of range (at most 1e6 in size)");
         return (float)v;
     }
 

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Pinfold.Tests.UI.Menu;
 
+[Trait(TestCategory.Name, TestCategory.Window)]
 [Collection(WindowCollection.Name)]
 public class MenuWindowTests
 {
