@@ -10,7 +10,8 @@ using Engine = Pinfold.Engine.Engine;
 /// builds it, so that both kinds of error surface: those found while reading (unknown keys, types, fields,
 /// layers, duplicate ids, bad syntax) and those found while setting fields (references, enum names, assets,
 /// value shapes). Trees are built under an inactive holder, so no component wakes and nothing plays.
-/// A level piece also has its solution read and each pulled or tapped id looked up in the piece.
+/// A level piece also has its solution read and each pulled or tapped id looked up in the piece. The other
+/// formats (settings, databases, locale tables, skeletons, sprites, sounds) are checked by <see cref="DataCheck"/>.
 /// <para>The loader stops at a file's first error, so a file reports one problem per run; fix it and run again.
 /// Errors the engine logs while building (instead of throwing) are reported too.</para>
 /// </summary>
@@ -28,6 +29,8 @@ public sealed class ContentCheck
         var check = new ContentCheck();
         // Component types are looked up in the loaded assemblies: make sure the game's is one of them.
         _ = typeof(GameMode).Assembly;
+        // Settings first: the trees read their layers, and a damaged table must be reported for settings.json.
+        DataCheck.Run(engine, check);
         foreach (string resource in Resources(engine.ContentRoot)) check.CheckFile(engine, resource);
         return check;
     }

@@ -77,6 +77,40 @@ public sealed class BuildSettings
         return TryGet(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : fallback;
     }
 
+    /// <summary>
+    /// The list of names under <paramref name="key"/> (the layer tables), or null when settings.json has none
+    /// there. Damage is logged with its place: a value that is not a list reads as none, an entry that is not a
+    /// string as "" (no content can name it, and the others keep their positions), entries past
+    /// <paramref name="max"/> are dropped.
+    /// </summary>
+    public string[] NameList(string key, int max = int.MaxValue)
+    {
+        if (!TryGet(key, out var list)) return null;
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            _engine.Log.Error($"settings.json: {key}: a list of names expected");
+            return null;
+        }
+        var names = new List<string>();
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            if (i == max)
+            {
+                _engine.Log.Error($"settings.json: {key}: at most {max} names; the rest are left out");
+                break;
+            }
+            if (e.ValueKind == JsonValueKind.String) names.Add(e.GetString());
+            else
+            {
+                _engine.Log.Error($"settings.json: {key}[{i}]: a name (string) expected, not {e.GetRawText()}");
+                names.Add("");
+            }
+            i++;
+        }
+        return names.ToArray();
+    }
+
     public bool TryGet(string key, out JsonElement value)
     {
         value = default;

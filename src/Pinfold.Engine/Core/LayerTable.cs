@@ -95,14 +95,7 @@ public sealed class LayerTable
 
     string[] Read()
     {
-        if (_settings.TryGet("physics.layers", out var arr) && arr.ValueKind == JsonValueKind.Array)
-        {
-            var list = new List<string>();
-            foreach (var e in arr.EnumerateArray()) list.Add(e.GetString());
-            if (list.Count > 32) throw new InvalidOperationException("settings.json: physics.layers: at most 32 layers");
-            return list.ToArray();
-        }
-        return new[] { "Default" };
+        return _settings.NameList("physics.layers", 32) ?? new[] { "Default" };
     }
 
     int[] ReadMatrix()

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Pinfold.Engine;
 
 /// <summary>One engine's drawing layers from back to front (content/settings.json "rendering.sortingLayers").</summary>
@@ -25,8 +23,6 @@ public sealed class SortingLayerTable
 
     string[] Read()
     {
-        if (_settings.TryGet("rendering.sortingLayers", out var arr) && arr.ValueKind == JsonValueKind.Array)
-            return arr.EnumerateArray().Select(e => e.GetString()).ToArray();
-        return new[] { "Default" };
+        return _settings.NameList("rendering.sortingLayers") ?? new[] { "Default" };
     }
 }

@@ -653,70 +653,78 @@ public sealed partial class SkeletonLoader
         return keys;
     }
 
-    RotateTimeline ReadRotate(List<JsonElement> keys, int bone, string file, string path)
+    static readonly string[] RotateKeyFields = { "time", "angle", "curve" };
+    static readonly string[] PairKeyFields = { "time", "x", "y", "curve" };
+    static readonly string[] AttachmentKeyFields = { "time", "name" };
+    static readonly string[] ColorKeyFields = { "time", "color", "curve" };
+
+    /// <summary>
+    /// The loop every timeline shares: each key's fields are checked, its time read into <paramref name="times"/>,
+    /// its value handed to <paramref name="value"/> (with the key's path for errors), then its curve read into
+    /// <paramref name="curves"/> when the timeline blends.
+    /// </summary>
+    static void ReadKeys(List<JsonElement> keys, string file, string path, string[] fields, float[] times, KeyCurve[] curves,
+                         Action<int, JsonElement, string> value)
     {
-        var t = new RotateTimeline { BoneIndex = bone, Times = new float[keys.Count], Angles = new float[keys.Count], Curves = new KeyCurve[keys.Count] };
         for (int i = 0; i < keys.Count; i++)
         {
             string kp = $"{path}[{i}]";
-            CheckKeys(keys[i], file, kp, "time", "angle", "curve");
-            t.Times[i] = Opt(keys[i], "time", file, kp, 0);
-            t.Angles[i] = Number(Require(keys[i], "angle", file, kp, JsonValueKind.Number), file, kp, "angle");
-            t.Curves[i] = CurveOf(keys[i], file, kp);
+            CheckKeys(keys[i], file, kp, fields);
+            times[i] = Opt(keys[i], "time", file, kp, 0);
+            value(i, keys[i], kp);
+            if (curves != null) curves[i] = CurveOf(keys[i], file, kp);
         }
+    }
+
+    RotateTimeline ReadRotate(List<JsonElement> keys, int bone, string file, string path)
+    {
+        var t = new RotateTimeline { BoneIndex = bone, Times = new float[keys.Count], Angles = new float[keys.Count], Curves = new KeyCurve[keys.Count] };
+        ReadKeys(keys, file, path, RotateKeyFields, t.Times, t.Curves,
+                 (i, key, kp) => t.Angles[i] = Number(Require(key, "angle", file, kp, JsonValueKind.Number), file, kp, "angle"));
         return t;
     }
 
-    CurveTimeline ReadPair(List<JsonElement> keys, int bone, string file, string path, float fallback, bool translate)
+    PairTimeline ReadPair(List<JsonElement> keys, int bone, string file, string path, float fallback, bool translate)
     {
         var times = new float[keys.Count];
         var xs = new float[keys.Count];
         var ys = new float[keys.Count];
         var curves = new KeyCurve[keys.Count];
-        for (int i = 0; i < keys.Count; i++)
+        ReadKeys(keys, file, path, PairKeyFields, times, curves, (i, key, kp) =>
         {
-            string kp = $"{path}[{i}]";
-            CheckKeys(keys[i], file, kp, "time", "x", "y", "curve");
-            times[i] = Opt(keys[i], "time", file, kp, 0);
-            xs[i] = Opt(keys[i], "x", file, kp, fallback);
-            ys[i] = Opt(keys[i], "y", file, kp, fallback);
-            curves[i] = CurveOf(keys[i], file, kp);
-        }
-        return translate
-            ? new TranslateTimeline { BoneIndex = bone, Times = times, Xs = xs, Ys = ys, Curves = curves }
-            : new ScaleTimeline { BoneIndex = bone, Times = times, Xs = xs, Ys = ys, Curves = curves };
+            xs[i] = Opt(key, "x", file, kp, fallback);
+            ys[i] = Opt(key, "y", file, kp, fallback);
+        });
+        PairTimeline t = translate ? new TranslateTimeline() : new ScaleTimeline();
+        t.BoneIndex = bone;
+        t.Times = times;
+        t.Xs = xs;
+        t.Ys = ys;
+        t.Curves = curves;
+        return t;
     }
 
     AttachmentTimeline ReadAttachments(List<JsonElement> keys, int slot, string file, string path)
     {
         var t = new AttachmentTimeline { SlotIndex = slot, Times = new float[keys.Count], AttachmentIds = new int[keys.Count] };
-        for (int i = 0; i < keys.Count; i++)
+        ReadKeys(keys, file, path, AttachmentKeyFields, t.Times, null, (i, key, kp) =>
         {
-            string kp = $"{path}[{i}]";
-            CheckKeys(keys[i], file, kp, "time", "name");
-            t.Times[i] = Opt(keys[i], "time", file, kp, 0);
-            if (!keys[i].TryGetProperty("name", out var n)) throw new ContentException(file, kp, "name", "required (null shows nothing)");
-            if (n.ValueKind == JsonValueKind.Null) { t.AttachmentIds[i] = -1; continue; }
+            if (!key.TryGetProperty("name", out var n)) throw new ContentException(file, kp, "name", "required (null shows nothing)");
+            if (n.ValueKind == JsonValueKind.Null) { t.AttachmentIds[i] = -1; return; }
             string an = String(n, file, kp, "name");
             int id = _attachmentIds.TryGetValue(an, out int found) ? found : -1;
             if (id < 0 || !_defined.Contains((slot, id)))
                 throw new ContentException(file, kp, "name", $"no skin has an attachment \"{an}\" for slot \"{_slotData[slot].Name}\"");
             t.AttachmentIds[i] = id;
-        }
+        });
         return t;
     }
 
     ColorTimeline ReadColors(List<JsonElement> keys, int slot, string file, string path)
     {
         var t = new ColorTimeline { SlotIndex = slot, Times = new float[keys.Count], Colors = new Color[keys.Count], Curves = new KeyCurve[keys.Count] };
-        for (int i = 0; i < keys.Count; i++)
-        {
-            string kp = $"{path}[{i}]";
-            CheckKeys(keys[i], file, kp, "time", "color", "curve");
-            t.Times[i] = Opt(keys[i], "time", file, kp, 0);
-            t.Colors[i] = ColorOf(Require(keys[i], "color", file, kp, JsonValueKind.String), file, kp, "color");
-            t.Curves[i] = CurveOf(keys[i], file, kp);
-        }
+        ReadKeys(keys, file, path, ColorKeyFields, t.Times, t.Curves,
+                 (i, key, kp) => t.Colors[i] = ColorOf(Require(key, "color", file, kp, JsonValueKind.String), file, kp, "color"));
         return t;
     }
 

@@ -7,29 +7,39 @@ namespace Pinfold.Engine;
 /// heroes popup): the skeleton's setup-pose bounds are fitted into the rectangle, centred, so animating does
 /// not make it jump, and <see cref="Graphic.Color"/> and canvas-group alpha tint it. Time is unscaled by
 /// default, so it keeps animating while the game is paused. It catches no clicks unless content sets
-/// <see cref="Graphic.RaycastTarget"/>. <see cref="DrawInRect"/> draws it into any pixel rectangle.
+/// <see cref="Graphic.RaycastTarget"/>. <see cref="DrawInRect"/> draws it into any pixel rectangle. The
+/// settings and rules are <see cref="SkeletonPlayback"/>'s, shared with the world view.
 /// </summary>
 public sealed class SkeletonView : Graphic, IUpdatable
 {
-    SkeletonPlayer _player;
+    readonly SkeletonPlayback _playback;
     Vector2 _boundsMin, _boundsMax;
 
-    public SkeletonData SkeletonData;
-    public string InitialSkin = "";
-    public string AnimationName = "";
-    public bool Loop = true;
-    public float TimeScale = 1;
-    public bool UnscaledTime = true;
-    public bool FlipX;
+    public SkeletonView()
+    {
+        RaycastTarget = false;
+        _playback = new SkeletonPlayback(this, unscaledTime: true, built: p => (_boundsMin, _boundsMax) = p.Skeleton.GetBounds());
+    }
+
+    public SkeletonData SkeletonData { get => _playback.SkeletonData; set => _playback.SkeletonData = value; }
+    /// <inheritdoc cref="SkeletonPlayback.InitialSkin"/>
+    public string InitialSkin { get => _playback.InitialSkin; set => _playback.InitialSkin = value; }
+    /// <inheritdoc cref="SkeletonPlayback.AnimationName"/>
+    public string AnimationName { get => _playback.AnimationName; set => _playback.AnimationName = value; }
+    public bool Loop { get => _playback.Loop; set => _playback.Loop = value; }
+    /// <inheritdoc cref="SkeletonPlayback.StartTime"/>
+    public float StartTime { get => _playback.StartTime; set => _playback.StartTime = value; }
+    /// <inheritdoc cref="SkeletonPlayback.TimeScale"/>
+    public float TimeScale { get => _playback.TimeScale; set => _playback.TimeScale = value; }
+    public bool UnscaledTime { get => _playback.UnscaledTime; set => _playback.UnscaledTime = value; }
+    public bool FlipX { get => _playback.FlipX; set => _playback.FlipX = value; }
     /// <summary>Share of the rectangle the skeleton fills (the rest is margin).</summary>
     public float Fill = 0.9f;
 
-    public SkeletonView() { RaycastTarget = false; }
-
-    public Skeleton Skeleton => _player?.Skeleton;
+    public Skeleton Skeleton => _playback.Player?.Skeleton;
     /// <summary>The animation state; re-initialising replaces it, so subscribe again afterwards.</summary>
-    public AnimationState AnimationState => _player?.State;
-    public bool IsValid => _player != null;
+    public AnimationState AnimationState => _playback.Player?.State;
+    public bool IsValid => _playback.Player != null;
 
     protected override void Awake()
     {
@@ -37,46 +47,21 @@ public sealed class SkeletonView : Graphic, IUpdatable
         if (SkeletonData != null) Initialize(false);
     }
 
-    /// <summary>Builds the skeleton and a new animation state (when <paramref name="overwrite"/> or not built yet) and starts <see cref="AnimationName"/> if set.</summary>
-    public void Initialize(bool overwrite)
-    {
-        if (_player != null && !overwrite) return;
-        if (SkeletonData == null) throw new InvalidOperationException($"{this}: no skeleton data to initialise from");
-        _player = new SkeletonPlayer(SkeletonData, InitialSkin);
-        _player.Pose(false);
-        (_boundsMin, _boundsMax) = _player.Skeleton.GetBounds();
-        if (!string.IsNullOrEmpty(AnimationName)) _player.State.SetAnimation(0, AnimationName, Loop);
-        _player.Pose(FlipX);
-    }
+    /// <inheritdoc cref="SkeletonPlayback.Initialize(bool)"/>
+    public void Initialize(bool overwrite) => _playback.Initialize(overwrite);
 
-    /// <summary>Switches to another skeleton and skin: a new skeleton and a new animation state.</summary>
-    public void Initialize(SkeletonData data, string skin)
-    {
-        SkeletonData = data;
-        InitialSkin = skin ?? "";
-        Initialize(true);
-    }
+    /// <inheritdoc cref="SkeletonPlayback.Initialize(SkeletonData, string)"/>
+    public void Initialize(SkeletonData data, string skin) => _playback.Initialize(data, skin);
 
-    public TrackEntry SetAnimation(string name, bool loop) => SetAnimation(0, name, loop);
+    /// <summary>Starts an animation on track 0, replacing the current one at once.</summary>
+    public TrackEntry SetAnimation(string name, bool loop) => _playback.SetAnimation(0, name, loop);
 
-    public TrackEntry SetAnimation(int track, string name, bool loop)
-    {
-        if (_player == null) Initialize(false);
-        var entry = _player.State.SetAnimation(track, name, loop);
-        _player.Pose(FlipX);
-        return entry;
-    }
+    public TrackEntry SetAnimation(int track, string name, bool loop) => _playback.SetAnimation(track, name, loop);
 
-    public void Update()
-    {
-        if (_player == null)
-        {
-            if (SkeletonData == null) return;
-            Initialize(false);
-        }
-        float dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        _player.Update(dt * TimeScale, FlipX);
-    }
+    /// <inheritdoc cref="SkeletonPlayback.SetSkin"/>
+    public void SetSkin(string skin) => _playback.SetSkin(skin);
+
+    public void Update() => _playback.Update();
 
     /// <summary>The skeleton-to-pixels map that fits the setup bounds into a rectangle (back-end pixels: top left, y down).</summary>
     public Matrix3x2 FitMatrix(float x, float y, float width, float height)
@@ -93,11 +78,12 @@ public sealed class SkeletonView : Graphic, IUpdatable
     /// <summary>Draws the skeleton fitted into a rectangle of back-end pixels (top left, y down).</summary>
     public void DrawInRect(IDrawContext ctx, float x, float y, float width, float height, float alpha = 1)
     {
-        if (_player == null) return;
+        var player = _playback.Player;
+        if (player == null) return;
         var tint = Color;
         tint.A *= alpha;
         if (tint.A <= 0.002f) return;
-        _player.Draw(ctx, FitMatrix(x, y, width, height), tint, pixels: true);
+        player.Draw(ctx, FitMatrix(x, y, width, height), tint, pixels: true);
     }
 
     protected internal override void DrawScreen(IDrawContext ctx, float groupAlpha)

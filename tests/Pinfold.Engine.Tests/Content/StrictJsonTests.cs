@@ -96,4 +96,37 @@ public class StrictJsonTests
         Assert.Equal(("Locale/English.json", "LevelTitle"), (e.File, e.Field));
         Assert.Contains("format", e.Message);
     }
+
+    /// <summary>The layer tables of settings.json: damage is logged with its place, never an exception without one,
+    /// and the layers that are fine keep their numbers (a layer's number is its collision bit).</summary>
+    [Theory]
+    [InlineData("[\"Default\", 5, \"Water\"]", "settings.json: physics.layers[1]: a name (string) expected, not 5", 2)]
+    [InlineData("[\"Default\", null, \"Water\"]", "settings.json: physics.layers[1]: a name (string) expected, not null", 2)]
+    [InlineData("\"Default\"", "settings.json: physics.layers: a list of names expected", -1)]
+    public void A_damaged_layer_list_is_logged_with_its_place_and_the_good_layers_keep_their_numbers(string layers, string logged, int water)
+    {
+        using var t = new TestEngine();
+        t.Write("settings.json", "{ \"physics\": { \"layers\": " + layers + " }, \"rendering\": { \"sortingLayers\": " + layers.Replace("\"Water\"", "\"Top\"") + " } }");
+        t.Engine.Settings.Reload();
+        t.Engine.Layers.Reload();
+        t.Engine.SortingLayers.Reload();
+
+        Assert.Equal(water, t.Engine.Layers.NameToLayer("Water"));
+        Assert.Equal(water, t.Engine.SortingLayers.Rank("Top"));
+        Assert.Equal(0, t.Engine.Layers.NameToLayer("Default"));
+        Assert.Contains(t.Engine.Log.Errors, e => e.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(t.Engine.Log.Errors, e => e.Contains(logged.Replace("physics.layers", "rendering.sortingLayers"), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Layers_past_the_thirty_second_are_left_out_with_a_message()
+    {
+        using var t = new TestEngine();
+        var names = Enumerable.Range(0, 34).Select(i => "\"L" + i + "\"");
+        t.Write("settings.json", "{ \"physics\": { \"layers\": [" + string.Join(", ", names) + "] } }");
+        t.Engine.Settings.Reload();
+        t.Engine.Layers.Reload();
+        Assert.Equal(32, t.Engine.Layers.Names.Count);
+        Assert.Contains(t.Engine.Log.Errors, e => e.Contains("settings.json: physics.layers: at most 32 names", StringComparison.Ordinal));
+    }
 }

@@ -190,6 +190,34 @@ public class SkeletonViewTests
         Assert.True(view.AnimationState.GetCurrent(0).TrackTime > before);
     }
 
+    /// <summary>
+    /// Both views take the same settings from content and start the same way: the named skin, the animation at
+    /// <c>StartTime</c>, looping or not, at the component's time scale, in game or real time.
+    /// </summary>
+    [Theory]
+    [InlineData("SkeletonAnimator", false)]
+    [InlineData("SkeletonView", true)]
+    public void BothViewsStartFromTheSameContentSettings(string type, bool unscaledByDefault)
+    {
+        using var t = new TestEngine();
+        SkeletonFixture.Load(t);
+        t.Write("Prefabs/Probe.json", $$"""
+            { "name": "Probe", "components": [ { "type": "{{type}}", "SkeletonData": { "asset": "Anims/probe" },
+              "InitialSkin": "blue", "AnimationName": "swing", "Loop": false, "StartTime": 0.25, "TimeScale": 2 } ] }
+            """);
+        var root = EngineObject.Instantiate(t.Engine.Content.LoadPrefab("Prefabs/Probe"));
+        var (skeleton, state, unscaled) = type == nameof(SkeletonView)
+            ? root.GetComponent<SkeletonView>() is var v ? (v.Skeleton, v.AnimationState, v.UnscaledTime) : default
+            : root.GetComponent<SkeletonAnimator>() is var a ? (a.Skeleton, a.AnimationState, a.UnscaledTime) : default;
+        Assert.Equal("blue", skeleton.Skin.Name);
+        Assert.Equal(unscaledByDefault, unscaled);
+        var entry = state.GetCurrent(0);
+        Assert.Equal(0.25f, entry.TrackTime, 3);
+        Assert.False(entry.Loop);
+        t.Frames(6, 1 / 60f);
+        Assert.Equal(0.25f + 2 * 0.1f, entry.TrackTime, 3);
+    }
+
     sealed class AnimatorTestsContext : IDrawContext
     {
         public readonly List<(Sprite, System.Numerics.Matrix3x2)> Quads = new();

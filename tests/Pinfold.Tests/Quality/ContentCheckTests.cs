@@ -15,8 +15,9 @@ public class ContentCheckTests
         using var t = new GameTestEngine();
         var check = ContentCheck.Run(t.Engine);
         Assert.True(check.Problems.Count == 0, "content problems:\n" + string.Join("\n", check.Problems));
-        foreach (string folder in ContentCheck.Folders)
+        foreach (string folder in ContentCheck.Folders.Concat(new[] { "DB", "Locale", "Anims", "Sprites", "Audio" }))
             Assert.Contains(check.Checked, f => f.StartsWith(folder + "/", StringComparison.Ordinal));
+        Assert.Contains("settings.json", check.Checked);
     }
 
     const string Walls = """{ "prefab": "Prefabs/Level/Wall", "name": "Floor", "pos": [0, -21] }""";
@@ -71,6 +72,57 @@ public class ContentCheckTests
             ContentPaths.Root = null;
             Directory.Delete(root, true);
         }
+    }
+
+    public static TheoryData<string, string, string, string> Damaged => new()
+    {
+        // file, text to find in the shipped file, what replaces it ("" with find "half": cut at the middle), expected line
+        { "DB/DB_LevelMap.json", "half", "", "DB/DB_LevelMap.json: syntax error at line" },
+        { "DB/DB_LevelMap.json", "\"mapID\": 2\n", "\"mapID\": 999\n", "DB/DB_LevelMap.json: levelMaps.1: mapID: map 999 is not in DB_Map" },
+        { "DB/DB_LevelMap.json", "\"mapID\": 2\n", "\"mapID\": -1\n", "DB/DB_LevelMap.json: levelMaps.1: mapID: map -1 is not in DB_Map" },
+        { "DB/DB_LevelMap.json", "\"level\": 2,", "\"level\": 7,", "DB/DB_LevelMap.json: levelMaps.1: level: 7, but the entry of key 1 is level 2" },
+        { "DB/DB_Map.json", "\"HotGirl\"", "\"Hot Girl\"", "DB/DB_Map.json: " },
+        { "DB/DB_Hero.json", "\"Brannok\"", "5", "DB/DB_Hero.json: " },
+        { "DB/DB_Shop.json", "\"Video\"", "\"Videos\"", "DB/DB_Shop.json: " },
+        { "Locale/English.json", "\"Level {0}\"", "\"Level {0\"", "Locale/English.json: all/i2_level: \"Level {0\" is not a valid format string" },
+        { "Locale/Vietnamese.json", "\"Màn {0}\"", "12", "Locale/Vietnamese.json: all/i2_level: a string expected, not the number 12" },
+        { "settings.json", "\"TransparentFX\"", "5", "settings.json: physics.layers[1]: a name (string) expected, not 5" },
+        { "settings.json", "\"ignore\": []", "\"ignore\": [[\"Water\", \"Lava Lake\"]]", "settings.json: physics.ignore[0]: unknown layer \"Lava Lake\"" },
+        { "Anims/props/chest.json", "\"name\": \"lid\"", "\"name\": 3", "Anims/props/chest.json: " },
+        { "Sprites/misc/demo_badge.json", "\"size\": [170, 216]", "\"size\": [170, 1e39]", "Sprites/misc/demo_badge.json: " },
+        { "Audio/bomb.json", "\"peak\": 0.92", "\"peak\": 2", "Audio/bomb.json: peak: must be above 0 and at most 1" },
+    };
+
+    /// <summary>The formats the game forgives at run time (an empty table, a term shown as its key, a silent sound) are
+    /// checked too: each damage fails the check with its place, and nothing else is reported but what depends on it.</summary>
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void Damage_to_a_table_setting_skeleton_sprite_or_sound_fails_the_check_with_its_place(string file, string find, string replace, string expected)
+    {
+        string root = CopyContent();
+        var output = new StringWriter();
+        try
+        {
+            string path = Path.Combine(root, file);
+            string text = File.ReadAllText(path);
+            Assert.True(find == "half" || text.Contains(find, StringComparison.Ordinal), $"{file} no longer holds {find}");
+            File.WriteAllText(path, find == "half" ? text[..(text.Length / 2)] : ReplaceFirst(text, find, replace));
+            Assert.Equal(1, RunTool(output, "--content", root));
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, l => l.StartsWith(expected, StringComparison.Ordinal));
+            Assert.All(lines.Where(l => !l.StartsWith("content:")), l => Assert.Contains(file, l));
+        }
+        finally
+        {
+            ContentPaths.Root = null;
+            Directory.Delete(root, true);
+        }
+    }
+
+    static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
     }
 
     [Fact]

@@ -45,4 +45,16 @@ public class ExplorerTests
         Assert.Equal((a.Map, a.Scale, a.Order), (back.Map, back.Scale, back.Order));
         Assert.Empty(ExploreAttempt.Parse(new ExploreAttempt(3, 1, Array.Empty<string>()).ToLine()).Pins);
     }
+
+    [Theory]
+    [InlineData(new[] { "sweep1", "gate" }, "win")]
+    [InlineData(new[] { "gate", "sweep1" }, "lose")] // the zombie reaches the hero before the chest falls
+    [InlineData(new[] { "sweep1" }, "unfinished")]
+    public void A_recorded_cut_is_an_action_the_explorer_plays_in_any_turn(string[] order, string outcome)
+    {
+        var (actions, times, _) = ExplorePlay.Survey(35);
+        Assert.Equal(new[] { "gate", "sweep1" }, actions);
+        var result = ExplorePlay.Run(new ExploreAttempt(35, 1f, order), times);
+        Assert.Equal(outcome, result.Outcome);
+    }
 }

@@ -25,7 +25,7 @@ public static class ExplorePlay
         // scene's cover still catches touches).
         for (int i = 0; i < scaled.Length; i++) scaled[i] = times[0] + (times[i] - times[0]) * attempt.Scale;
         run.Player.timeout = StallSeconds;
-        run.Player.Play(LevelSolution.Pulls(attempt.Pins, scaled, expected));
+        run.Player.Play(LevelSolution.Pulls(attempt.Pins, scaled, expected, SweepsOf(mode)));
         run.PlayToEnd(scaled.Length > 0 ? scaled[^1] + StallSeconds + 30 : StallSeconds + 30);
         var p = run.Player;
         string outcome = p.Done ? p.Outcome : LevelSolution.Unfinished;
@@ -45,7 +45,16 @@ public static class ExplorePlay
         return mode.gameState == GameState.GameOver;
     }
 
-    /// <summary>The piece's pin ids (objects with an id that carry a pin), in file order, and its solution's pull times.</summary>
+    static Dictionary<string, SolutionStep> SweepsOf(GameMode mode)
+    {
+        try { return LevelSolution.Read(mode.LevelPrefab).Sweeps(); }
+        catch (FormatException) { return new Dictionary<string, SolutionStep>(); }
+    }
+
+    /// <summary>
+    /// The piece's actions: its pin ids (objects with an id that carry a pin), in file order, then its solution's
+    /// swipes (chain cuts, named by <see cref="LevelSolution.SweepName"/>); and its solution's step times.
+    /// </summary>
     public static (List<string> pins, List<float> times, string outcome) Survey(int map, string contentRoot = null)
     {
         using var run = LevelRun.Open(map, contentRoot: contentRoot);
@@ -60,6 +69,7 @@ public static class ExplorePlay
                 foreach (var (id, go) in mode.LevelIds)
                     if (go == pin.GameObject) pins.Add(id);
         }
+        pins.AddRange(SweepsOf(mode).Keys);
         var times = new List<float>();
         try
         {

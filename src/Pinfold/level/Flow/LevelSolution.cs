@@ -81,13 +81,37 @@ public sealed class LevelSolution
         return s;
     }
 
-    /// <summary>Pulls of the given pin ids in order at the given seconds of play (the level explorer's attempts).</summary>
-    public static LevelSolution Pulls(IReadOnlyList<string> pins, IReadOnlyList<float> times, string outcome)
+    /// <summary>
+    /// Pulls of the given pin ids in order at the given seconds of play (the level explorer's attempts). An id found
+    /// in <paramref name="sweeps"/> is that recorded swipe instead (a chain cut), moved to its turn's time.
+    /// </summary>
+    public static LevelSolution Pulls(IReadOnlyList<string> pins, IReadOnlyList<float> times, string outcome,
+        IReadOnlyDictionary<string, SolutionStep> sweeps = null)
     {
         var s = new LevelSolution { outcome = outcome };
         for (int i = 0; i < pins.Count; i++)
-            s.steps.Add(new SolutionStep { at = times[i], kind = SolutionStepKind.Pull, target = pins[i], hold = 0.1f });
+        {
+            if (sweeps != null && sweeps.TryGetValue(pins[i], out var sweep))
+            {
+                var step = new SolutionStep { at = times[i], kind = SolutionStepKind.Swipe, duration = sweep.duration, hold = sweep.hold };
+                step.points.AddRange(sweep.points);
+                s.steps.Add(step);
+            }
+            else s.steps.Add(new SolutionStep { at = times[i], kind = SolutionStepKind.Pull, target = pins[i], hold = 0.1f });
+        }
         return s;
+    }
+
+    /// <summary>Name of the n-th swipe (from 1) of a recorded solution when the level explorer plays it as an action.</summary>
+    public static string SweepName(int n) => "sweep" + n;
+
+    /// <summary>The solution's swipes by <see cref="SweepName"/>, in time order: the cuts a player can make in any turn.</summary>
+    public Dictionary<string, SolutionStep> Sweeps()
+    {
+        var all = new Dictionary<string, SolutionStep>();
+        foreach (var step in steps)
+            if (step.kind == SolutionStepKind.Swipe) all[SweepName(all.Count + 1)] = step;
+        return all;
     }
 
     static SolutionStep ReadStep(JsonElement e, string where)
