@@ -60,7 +60,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
             Velocity = body.LinearVelocity.ToN(),
             AngularVelocity = body.AngularVelocity,
             BodyCenter = body.WorldCenter.ToN(),
-            IsTrigger = f.IsSensor,
+            IsTrigger = collider.builtTrigger,
             IsDynamic = body.BodyType == BodyType.Dynamic,
             Category = (uint)(int)f.CollisionCategories,
             Mask = (uint)(int)f.CollidesWith,

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // One handler per world: per-fixture handlers make Aether call GetInvocationList, which allocates.
         AetherWorld.ContactManager.BeginContact = OnBeginContact;
         AetherWorld.ContactManager.EndContact = OnEndContact;
+        AetherWorld.ContactManager.PreSolve = OnPreSolve;
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
         _wakeCallback = WakeCallback;
