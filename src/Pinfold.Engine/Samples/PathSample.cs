@@ -26,7 +26,7 @@ public sealed class PathSample : Behaviour, IUpdatable
     readonly List<Vector3> _path = new();
     Action<PathResult> _onPath = null!; // the fields below are set in Start
     Seeker _seeker = null!;
-    SpriteRenderer _markerSprite = null!;
+    SpriteRenderer? _markerSprite;
     PathService _service = null!;
     Vector3 _home;
     int _next;
