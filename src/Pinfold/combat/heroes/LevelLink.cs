@@ -3,7 +3,7 @@ using Pinfold.Engine;
 
 /// <summary>
 /// The calls the actors make into the play scene: ending the level through its controller and the
-/// fireworks effect. Kept in one place so the actors work in a scene without a controller (a bare test
+/// effects. Kept in one place so the actors work in a scene without a controller (a bare test
 /// scene): <see cref="GameOverCount"/> counts the ends asked for in this engine either way.
 /// </summary>
 public static class LevelLink
@@ -36,13 +36,15 @@ public static class LevelLink
         GameSpawner.Instance.SpawnEffectFireWork(new Vector2(position.X, position.Y));
     }
 
-    /// <summary>The small burst (a broken flask, a crushed head) at a world position; joins the effect spawner when the game has one.</summary>
+    /// <summary>The small burst (a broken flask, a crushed head) at a world position.</summary>
     public static void SpawnEffectBomb_1(Vector2 position)
     {
+        GameSpawner.Instance.SpawnEffectBomb_1(position);
     }
 
-    /// <summary>The big explosion at a world position; joins the effect spawner when the game has one.</summary>
+    /// <summary>The big explosion at a world position.</summary>
     public static void SpawnEffectBomb_2(Vector2 position)
     {
+        GameSpawner.Instance.SpawnEffectBomb_2(position);
     }
 }

@@ -50,9 +50,10 @@ public class Rocket : Behaviour, IUpdatable
         if (!isMoving) return;
         if (IsActor(other))
         {
-            GameObject.SetActive(false);
-            HeroCombat actor = other.GameObject.GetComponent<HeroCombat>();
+            // An actor's reach or other part carries its tag but not its combatant: hit the body it belongs to.
+            HeroCombat actor = CombatantOf(other);
             if (actor == null) return;
+            GameObject.SetActive(false);
             actor.ChangeHP(-damage);
             Explode();
         }
@@ -61,6 +62,15 @@ public class Rocket : Behaviour, IUpdatable
             GameObject.SetActive(false);
             Explode();
         }
+    }
+
+    /// <summary>The combatant a collider belongs to: on its own object, or the body it is part of (a head, a reach).</summary>
+    internal static HeroCombat CombatantOf(Collider2D c)
+    {
+        HeroCombat own = c.GameObject.GetComponent<HeroCombat>();
+        if (own != null) return own;
+        Rigidbody2D body = c.AttachedRigidbody;
+        return body != null ? body.GameObject.GetComponent<HeroCombat>() : null;
     }
 
     static bool IsActor(Collider2D other)

@@ -41,17 +41,8 @@ public class Trap_16_Rocket : Behaviour, IUpdatable
         Collider2D c = hit.Collider;
         if (c == null || c == _seen) return;
         _seen = c;
-        if (CombatantOf(c) == null) return;
+        if (Rocket.CombatantOf(c) == null) return;
         isDisableRocket = true;
         if (rocket != null) rocket.Init(new Vector2(0f, 1f));
-    }
-
-    /// <summary>The combatant a collider belongs to: on its own object, or the body it is part of (a head).</summary>
-    static HeroCombat CombatantOf(Collider2D c)
-    {
-        HeroCombat own = c.GameObject.GetComponent<HeroCombat>();
-        if (own != null) return own;
-        Rigidbody2D body = c.AttachedRigidbody;
-        return body != null ? body.GameObject.GetComponent<HeroCombat>() : null;
     }
 }
