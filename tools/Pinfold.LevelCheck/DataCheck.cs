@@ -81,8 +81,9 @@ static class DataCheck
         string file = resource + ".json";
         check.Checked.Add(file);
         try { load(); }
-        catch (ContentException e) { check.Problems.Add(new ContentProblem(file, e.ObjectPath, e.Field, e.Detail)); }
+        // A drawing's error is a content error too, worded by the drawing's own parser: keep its words.
         catch (VectorSpriteException e) { check.Problems.Add(new ContentProblem(file, null, null, StripFile(e.Message, e.File))); }
+        catch (ContentException e) { check.Problems.Add(new ContentProblem(file, e.ObjectPath, e.Field, e.Detail)); }
         catch (Exception e) { check.Problems.Add(new ContentProblem(file, null, null, $"{e.GetType().Name}: {e.Message}")); }
     }
 

@@ -1,7 +1,12 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
-/// <summary>Bad content: names the file, the object path inside it and the field, then what is wrong.</summary>
-public sealed class ContentException : Exception
+/// <summary>
+/// Bad content: names the file, the object path inside it and the field, then what is wrong. Every content
+/// error of the engine is one (the vector sprite parser's <see cref="VectorSpriteException"/> included), so one
+/// catch serves wherever bad content must not stop the game.
+/// </summary>
+public class ContentException : Exception
 {
     public string File { get; }
     public string ObjectPath { get; }
@@ -10,6 +15,16 @@ public sealed class ContentException : Exception
 
     public ContentException(string file, string objectPath, string field, string detail, Exception inner = null)
         : base(Format(file, objectPath, field, detail), inner)
+    {
+        File = file;
+        ObjectPath = objectPath;
+        Field = field;
+        Detail = detail;
+    }
+
+    /// <summary>For a kind of content error that words its own message from the same parts.</summary>
+    protected ContentException(string message, string file, string objectPath, string field, string detail, Exception inner)
+        : base(message, inner)
     {
         File = file;
         ObjectPath = objectPath;

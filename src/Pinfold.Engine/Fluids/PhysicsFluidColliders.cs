@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -60,7 +61,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
             Velocity = body.LinearVelocity.ToN(),
             AngularVelocity = body.AngularVelocity,
             BodyCenter = body.WorldCenter.ToN(),
-            IsTrigger = f.IsSensor,
+            IsTrigger = collider.builtTrigger,
             IsDynamic = body.BodyType == BodyType.Dynamic,
             Category = (uint)(int)f.CollisionCategories,
             Mask = (uint)(int)f.CollidesWith,

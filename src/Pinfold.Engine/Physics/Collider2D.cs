@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -38,6 +39,14 @@ public abstract class Collider2D : Behaviour
     internal float staticRot;
     internal Vector3 builtScale;
     internal int layerBit = 1;
+    /// <summary>
+    /// The fixtures were built for a trigger. Aether sees them as solid (its sensor path runs an overlap test that
+    /// allocates two arrays per contact and step); the world switches their contacts off before each solve.
+    /// </summary>
+    internal bool builtTrigger;
+
+    /// <summary>True when the fixture belongs to a collider built as a trigger.</summary>
+    internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c && c.builtTrigger;
 
     /// <summary>A trigger reports enters and exits but never pushes or stops anything.</summary>
     public bool IsTrigger

@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -116,7 +117,7 @@ internal sealed class ColliderShapeBuilder
         var f = new Fixture(shape);
         _body.Add(f);
         f.Tag = _collider;
-        f.IsSensor = _collider.IsTrigger;
+        _collider.builtTrigger = _collider.IsTrigger; // never an Aether sensor: see Collider2D.builtTrigger
         f.Friction = _collider.Friction;
         f.Restitution = _collider.Bounciness;
         f.CollisionCategories = _category;

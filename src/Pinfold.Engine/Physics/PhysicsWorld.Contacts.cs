@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Pinfold.Engine;
@@ -42,7 +43,7 @@ public sealed partial class PhysicsWorld
         ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(a.id, b.id), out _);
         if (++count > 1) return true;
         var e = new ContactEvent { A = a, B = b };
-        if (fa.IsSensor || fb.IsSensor) e.Kind = ContactEventKind.TriggerEnter;
+        if (a.builtTrigger || b.builtTrigger) e.Kind = ContactEventKind.TriggerEnter;
         else
         {
             e.Kind = ContactEventKind.CollisionEnter;
@@ -56,6 +57,12 @@ public sealed partial class PhysicsWorld
         }
         _events.Add(e);
         return true;
+    }
+
+    /// <summary>Every step a trigger touches something: the touch is reported, but the solver must not push.</summary>
+    static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (Collider2D.IsTriggerFixture(contact.FixtureA) || Collider2D.IsTriggerFixture(contact.FixtureB)) contact.Enabled = false;
     }
 
     void OnEndContact(Contact contact)
@@ -72,7 +79,7 @@ public sealed partial class PhysicsWorld
         {
             A = a,
             B = b,
-            Kind = fa.IsSensor || fb.IsSensor ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
+            Kind = a.builtTrigger || b.builtTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
         });
     }
 

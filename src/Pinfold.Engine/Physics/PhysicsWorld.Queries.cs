@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -36,7 +37,7 @@ public sealed partial class PhysicsWorld
     bool Accept(Fixture f, out Collider2D c)
     {
         c = f.Tag as Collider2D;
-        return c != null && (c.layerBit & _queryMask) != 0 && (QueriesHitTriggers || !f.IsSensor);
+        return c != null && (c.layerBit & _queryMask) != 0 && (QueriesHitTriggers || !c.builtTrigger);
     }
 
     float RayCallback(Fixture f, AVec point, AVec normal, float fraction)

@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // One handler per world: per-fixture handlers make Aether call GetInvocationList, which allocates.
         AetherWorld.ContactManager.BeginContact = OnBeginContact;
         AetherWorld.ContactManager.EndContact = OnEndContact;
+        AetherWorld.ContactManager.PreSolve = OnPreSolve;
         _rayCallback = RayCallback;
         _queryCallback = QueryCallback;
         _wakeCallback = WakeCallback;

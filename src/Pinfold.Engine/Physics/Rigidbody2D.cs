@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -208,7 +209,9 @@ public sealed class Rigidbody2D : Component
         for (var ce = body.ContactList; ce != null; ce = ce.Next)
         {
             var contact = ce.Contact;
-            if (!contact.IsTouching || !contact.Enabled) continue;
+            if (!contact.IsTouching) continue;
+            // A trigger's contact is switched off before every solve (see Collider2D.builtTrigger) yet it touches.
+            if (!contact.Enabled && !Collider2D.IsTriggerFixture(contact.FixtureA) && !Collider2D.IsTriggerFixture(contact.FixtureB)) continue;
             var other = contact.FixtureA.Body == body ? contact.FixtureB : contact.FixtureA;
             if (other.Tag is Collider2D c && !results.Contains(c)) results.Add(c);
         }
@@ -401,7 +404,7 @@ public sealed class Rigidbody2D : Component
         bool any = false;
         foreach (var f in body.FixtureList)
         {
-            float density = f.IsSensor ? 0f : (f.Tag as Collider2D)?.Density ?? 1f;
+            float density = Collider2D.IsTriggerFixture(f) ? 0f : (f.Tag as Collider2D)?.Density ?? 1f;
             if (f.Shape.Density != density) f.Shape.Density = density;
             any |= density > 0;
         }

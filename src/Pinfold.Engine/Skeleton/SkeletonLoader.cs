@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
@@ -390,7 +391,7 @@ public sealed partial class SkeletonLoader
                     throw new ContentException(file, where, p.Name, "an attachment is either a \"sprite\" reference or an embedded drawing, not both");
             string spriteName = String(sp, file, where, "sprite");
             try { att.Sprite = _loadSprite(spriteName); }
-            catch (Exception e) when (e is ContentException or VectorSpriteException or IOException or ArgumentException or InvalidOperationException)
+            catch (Exception e) when (e is ContentException or IOException or ArgumentException or InvalidOperationException)
             {
                 throw new ContentException(file, where, "sprite", $"sprite \"{spriteName}\": {e.Message}", e);
             }
@@ -464,9 +465,8 @@ public sealed partial class SkeletonLoader
         try { doc = VectorSpriteDocument.Parse(Encoding.UTF8.GetString(buffer.WrittenSpan), where); }
         catch (VectorSpriteException e)
         {
-            string field = e.ShapeIndex >= 0 ? $"shapes[{e.ShapeIndex}]" + (e.Field != null ? "." + e.Field : "") : e.Field;
-            string detail = e.Message[(e.Message.LastIndexOf(": ", StringComparison.Ordinal) + 2)..];
-            throw new ContentException(file, where, field, detail, e);
+            string field = e.ObjectPath != null ? e.ObjectPath + (e.Field != null ? "." + e.Field : "") : e.Field;
+            throw new ContentException(file, where, field, e.Detail, e);
         }
         float density = doc.PixelsPerUnit * VectorSpriteAssets.Scale;
         if (sized)

@@ -217,4 +217,20 @@ public class ContactTests
         Assert.Equal(new[] { "trigger-enter:b", "trigger-exit:b" }, la.Events);
         Assert.Equal(new[] { "trigger-enter:a", "trigger-exit:a" }, lb.Events);
     }
+
+    [Fact]
+    public void A_body_resting_in_a_trigger_touches_the_floor_and_the_trigger_and_stays_on_the_floor()
+    {
+        using var t = new TestEngine();
+        var floor = Box("floor", Vector2.Zero, new Vector2(10, 1));
+        var zone = Box("zone", new Vector2(0, 1), new Vector2(3, 2), trigger: true);
+        var ball = Circle("ball", new Vector2(0, 1.2f), 0.3f);
+
+        t.Steps(100);
+
+        var touching = new List<Collider2D>();
+        ball.GetComponent<Rigidbody2D>().GetTouching(touching);
+        Assert.Equal(new[] { "floor", "zone" }, touching.Select(c => c.GameObject.Name).OrderBy(n => n));
+        Assert.InRange(Pos(ball).Y, 0.75f, 0.85f); // on the floor's top at 0.5, not lifted by the trigger
+    }
 }

@@ -68,6 +68,21 @@ public class TrapTests
     }
 
     [Fact]
+    public void The_hero_walks_to_the_whole_pile_on_his_floor_and_every_coin_flies_to_him()
+    {
+        using var t = new GameTestEngine();
+        Ground(t);
+        var hero = Spawn<Hero_1_Brannok>("Prefabs/Actors/Hero", -6, 0);
+        var pile = Spawn<Trap_9_Gold>("Prefabs/Traps/GoldPile", 4, 0);
+        // The coin he walks to must be one he can reach from the ground, not one on a higher row.
+        t.Seconds(0.5f);
+        Assert.InRange(pile.GetTarget().Transform.Position.Y - hero.Transform.Position.Y, -0.8f, 0.8f);
+        Assert.True(t.RunUntil(() => pile.coins.All(c => !c.GameObject.ActiveSelf), 10), "every coin reaches the hero");
+        Assert.True(pile.IsDie);
+        Assert.False(hero.IsDie);
+    }
+
+    [Fact]
     public void A_coin_in_lava_loses_the_level_even_after_the_hero_started_collecting()
     {
         using var t = new GameTestEngine();

@@ -1,24 +1,21 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
-/// A vector sprite file that cannot be used. The message names the file, the shape (by index and type)
-/// and the field, e.g. <c>ui/panel.json: shapes[2] (rect): field 'radius': expected a number</c>.
+/// A vector sprite file that cannot be used: a <see cref="ContentException"/> whose object path is the shape
+/// (<c>shapes[2]</c>, null for a document-level field) and whose message reads
+/// <c>ui/panel.json: shapes[2]: field 'radius': expected a number</c>.
 /// </summary>
-public sealed class VectorSpriteException : Exception
+public sealed class VectorSpriteException : ContentException
 {
-    /// <summary>The file (or the name given to the parser) the error is in.</summary>
-    public string File { get; }
     /// <summary>Index of the top-level shape the error is in, or -1 for a document-level field.</summary>
     public int ShapeIndex { get; }
-    /// <summary>Dotted path of the offending field inside the shape or document ("outline.width"), or null.</summary>
-    public string Field { get; }
 
+    /// <param name="field">dotted path of the offending field inside the shape or document ("outline.width"), or null</param>
     public VectorSpriteException(string file, int shapeIndex, string field, string message, Exception inner = null)
-        : base(Compose(file, shapeIndex, field, message), inner)
+        : base(Compose(file, shapeIndex, field, message), file, shapeIndex >= 0 ? $"shapes[{shapeIndex}]" : null, field, message, inner)
     {
-        File = file;
         ShapeIndex = shapeIndex;
-        Field = field;
     }
 
     static string Compose(string file, int shapeIndex, string field, string message)
