@@ -160,7 +160,7 @@ public sealed class WindowHost
         Raylib.ImageFlipVertical(ref image);
         // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        byte[] png = EncodePng(image);
+        byte[]? png = EncodePng(image);
         Raylib.UnloadImage(image);
         // Written here, not by Raylib's ExportImage: that one reports success when the disk refuses the bytes
         // (a full disk left an empty file and a "written" line).
@@ -183,7 +183,7 @@ public sealed class WindowHost
         return true;
     }
 
-    static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    static unsafe byte[]? EncodePng(Raylib_cs.Image image)
     {
         int size = 0;
         byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
