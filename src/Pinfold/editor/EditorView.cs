@@ -52,25 +52,35 @@ public sealed class EditorView
         catch (ContentException) { return null; }
     }
 
-    /// <summary>The index of the top-level object under a world point (the last drawn first), or -1.</summary>
+    /// <summary>The index of the top-level object under a world point, or -1. Where several overlap the smallest
+    /// wins, so a pin on a wall, or a coin in a cage, can be picked.</summary>
     public int Pick(Vector2 p)
     {
+        int best = -1;
+        float bestArea = float.MaxValue;
         for (int i = _objects.Count - 1; i >= 0; i--)
-            if (_objects[i].IsAlive() && Inside(BoundsOf(_objects[i]), p)) return i;
-        return -1;
+        {
+            if (!_objects[i].IsAlive()) continue;
+            var b = BoundsOf(_objects[i]);
+            if (!Inside(b, p)) continue;
+            float area = (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+            if (area < bestArea) { best = i; bestArea = area; }
+        }
+        return best;
     }
 
-    /// <summary>What an object covers: its colliders and sprites, or a unit square around it when it has neither.</summary>
+    /// <summary>What an object shows: its active colliders (not triggers) and drawn sprites, or a unit square around it
+    /// when it has neither. Parts that are off until play (a tutorial's dimming) do not count.</summary>
     public static (Vector2 Min, Vector2 Max) BoundsOf(GameObject go)
     {
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
-        foreach (var c in go.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        foreach (var c in go.GetComponentsInChildren<Collider2D>())
         {
             if (!c.HasShapes || c.IsTrigger) continue;
             var b = c.Bounds;
             min = Vector2.Min(min, b.Min); max = Vector2.Max(max, b.Max);
         }
-        foreach (var r in go.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        foreach (var r in go.GetComponentsInChildren<SpriteRenderer>())
         {
             if (r.Sprite == null) continue;
             var p = r.Transform.Position; var s = r.Transform.LossyScale;
