@@ -9,7 +9,8 @@ namespace Game.Editor;
 /// it and drag to move it; drag the square at a block's top right corner to size it (picture and collider
 /// together); all on a half-unit grid. Keys: R turns the selection 90 degrees (Shift+R 15), Delete removes it,
 /// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays and records the solution, W plays and records a wrong
-/// attempt, X saves and runs the level explorer, G the path grid, C the collider outlines, Tab the next object.
+/// attempt, X saves and runs the level explorer, G the path grid, C the collider outlines, Tab the next object,
+/// - and = scroll the inspector's fields.
 /// Time stands still in the editor: nothing falls or walks until the piece is played.
 /// </summary>
 public sealed class LevelEditor : Behaviour, IUpdatable
@@ -79,6 +80,7 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         }
         if (_inspected != Session.Selected || _inspectedVersion != View.BuiltVersion)
         {
+            if (_inspected != Session.Selected) Inspector.First = 0;
             Inspector.Fill(SelectedObject);
             _inspected = Session.Selected;
             _inspectedVersion = View.BuiltVersion;
@@ -104,6 +106,8 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         if (Pressed(EngineKey.X)) { Explore(); return; }
         if (Pressed(EngineKey.G)) ShowPathGrid = !ShowPathGrid;
         if (Pressed(EngineKey.C)) ShowColliders = !ShowColliders;
+        if (Pressed(EngineKey.Minus)) Inspector.First = Math.Max(0, Inspector.First - 1);
+        if (Pressed(EngineKey.Equal)) Inspector.First = Math.Max(0, Math.Min(Inspector.Rows.Count - EditorPanel.FieldRows, Inspector.First + 1));
         if (Pressed(EngineKey.Tab) && Doc.Count > 0) Session.Selected = (Session.Selected + 1) % Doc.Count;
         if (Pressed(EngineKey.Escape)) { Session.Brush = null; Session.Selected = -1; }
         if (Session.Selected < 0) return;

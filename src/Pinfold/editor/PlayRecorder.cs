@@ -47,12 +47,17 @@ public sealed class PlayRecorder : Behaviour, IUpdatable
         return new Vector2(w.X, w.Y);
     }
 
+    // The game's own rules decide what a gesture did: a pin takes a press that did not start on the interface (the
+    // cover of the first second counts), while the finger trail that cuts chains follows every move off the interface.
+    // So a press on the interface is no pull or tap, but its moves off the interface still make a swipe.
     void OnDown(Finger f)
     {
-        if (f.IsOverGui || !GameMode.HasInstance || GameMode.Instance.gameState == GameState.GameOver) return;
+        if (!GameMode.HasInstance || GameMode.Instance.gameState == GameState.GameOver) return;
         _tracking = true;
         _downAt = Now;
         _path.Clear();
+        (_pressedId, _pressedPin) = (null, false);
+        if (f.IsOverGui) return;
         var at = World(f);
         _path.Add(at);
         (_pressedId, _pressedPin) = Under(at);
@@ -60,8 +65,9 @@ public sealed class PlayRecorder : Behaviour, IUpdatable
 
     void OnMove(Finger f)
     {
-        if (!_tracking || !f.IsDown) return;
+        if (!_tracking || !f.IsDown || f.IsOverGui) return;
         var at = World(f);
+        if (_path.Count == 0) { _downAt = Now; _path.Add(at); return; }
         // A point every quarter unit is plenty to replay the cut; a point per frame would bloat the file.
         if (Vector2.Distance(_path[^1], at) >= 0.25f) _path.Add(at);
     }
@@ -70,14 +76,15 @@ public sealed class PlayRecorder : Behaviour, IUpdatable
     {
         if (!_tracking) return;
         _tracking = false;
+        if (_path.Count == 0) return;
         var end = World(f);
-        if (Vector2.Distance(_path[^1], end) > 0.01f) _path.Add(end);
+        if (!f.IsOverGui && Vector2.Distance(_path[^1], end) > 0.01f) _path.Add(end);
         float hold = Now - _downAt;
-        float travelled = Vector2.Distance(_path[0], end);
+        float travelled = Vector2.Distance(_path[0], _path[^1]);
         // A pin slides on release wherever the finger went; elsewhere a drag is a cut through what it crossed.
-        if (_pressedPin) _recording.Pull(_pressedId, _downAt, hold);
+        if (_pressedPin && !f.IsOverGui) _recording.Pull(_pressedId, _downAt, hold);
         else if (travelled >= PlayRecording.MinSwipeUnits || _path.Count > 2) _recording.Swipe(_path, _downAt, hold);
-        else if (_pressedId != null) _recording.Tap(_pressedId, _downAt, hold);
+        else if (_pressedId != null && !f.IsOverGui) _recording.Tap(_pressedId, _downAt, hold);
     }
 
     /// <summary>The id of the pin (first) or other object whose collider holds the point.</summary>

@@ -32,6 +32,8 @@ public sealed class PrefabPalette
                 p.Prefabs.Add($"Prefabs/{folder}/{name}");
             }
         }
+        // The block comes first: a designer places more of it than of anything else.
+        if (p.Prefabs.Remove(PieceDocument.WallPrefab)) p.Prefabs.Insert(0, PieceDocument.WallPrefab);
         foreach (string prefab in p.Prefabs) p.Pictures.Add(PictureOf(prefab));
         return p;
     }
