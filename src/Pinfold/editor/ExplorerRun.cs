@@ -26,16 +26,20 @@ public sealed class ExplorerRun
     /// <summary>Where the whole output is written once the run ends.</summary>
     public string ReportPath { get; private set; }
 
-    /// <summary>The tool's program, or null when it has not been built (<c>dotnet build</c> builds it).</summary>
+    /// <summary>The tool's program, or null when it has not been built (<c>dotnet build</c> builds it): looked for in
+    /// the source tree that holds the content folder, then in the one the game itself was built in.</summary>
     public static string FindTool(string contentRoot)
     {
+        var roots = new List<string>();
         string repo = Path.GetDirectoryName(Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar));
-        if (repo == null) return null;
-        foreach (string config in new[] { "Release", "Debug" })
-        {
-            string dll = Path.Combine(repo, "tools", "Pinfold.LevelCheck", "bin", config, "net10.0", "pinfold-levelcheck.dll");
-            if (File.Exists(dll)) return dll;
-        }
+        if (repo != null) roots.Add(repo);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent) roots.Add(dir.FullName);
+        foreach (string root in roots)
+            foreach (string config in new[] { "Release", "Debug" })
+            {
+                string dll = Path.Combine(root, "tools", "Pinfold.LevelCheck", "bin", config, "net10.0", "pinfold-levelcheck.dll");
+                if (File.Exists(dll)) return dll;
+            }
         return null;
     }
 

@@ -70,3 +70,25 @@ public class EditorSceneTests
         Assert.NotNull(d.Doc[d.Session.Selected]["set"]?[first.Component]?[first.Field]);
     }
 }
+
+/// <summary>The explorer on a key: it saves the piece, plays every order on worker processes and shows the summary.</summary>
+public class EditorExplorerTests
+{
+    [Fact]
+    public void X_saves_the_piece_and_shows_the_explorers_summary_of_it()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 3);
+        d.DragWorld(new Vector2(7, -19), new Vector2(8, -19)); // an unsaved change: the explorer must play it
+        d.Key(EngineKey.X);
+        var run = d.Session.Explorer;
+        Assert.NotNull(run);
+        Assert.False(d.Doc.Dirty);
+        for (int i = 0; i < 1800 && run.Running; i++) Thread.Sleep(100);
+        Assert.False(run.Running, "the explorer did not finish in three minutes");
+        // Map 3 has two pins: 3 x 5 orders - 2 = 13 plays; only gate-then-floor wins.
+        Assert.Matches(@"explorer: Level_3 +13 plays: \d+ win, \d+ lose, \d+ stall \(0 stale\); full orders won as recorded: 1 of 2; trivial: no", run.Summary);
+        Assert.Contains(run.Lines, l => l.Contains("Levels/Level_3"));
+        Assert.True(File.Exists(run.ReportPath));
+    }
+}
