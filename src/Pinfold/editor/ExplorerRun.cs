@@ -28,7 +28,10 @@ public sealed class ExplorerRun
 
     /// <summary>The tool's program, or null when it has not been built (<c>dotnet build</c> builds it): looked for in
     /// the source tree that holds the content folder, then in the one the game itself was built in.</summary>
-    public static string FindTool(string contentRoot)
+    public static string FindTool(string contentRoot) => FindToolNamed(contentRoot, "Pinfold.LevelCheck", "pinfold-levelcheck.dll");
+
+    /// <summary>A tool's program under tools/<paramref name="project"/>/bin, found as <see cref="FindTool"/> finds the explorer.</summary>
+    public static string FindToolNamed(string contentRoot, string project, string program)
     {
         var roots = new List<string>();
         string repo = Path.GetDirectoryName(Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar));
@@ -37,7 +40,7 @@ public sealed class ExplorerRun
         foreach (string root in roots)
             foreach (string config in new[] { "Release", "Debug" })
             {
-                string dll = Path.Combine(root, "tools", "Pinfold.LevelCheck", "bin", config, "net10.0", "pinfold-levelcheck.dll");
+                string dll = Path.Combine(root, "tools", project, "bin", config, "net10.0", program);
                 if (File.Exists(dll)) return dll;
             }
         return null;

@@ -10,7 +10,7 @@ namespace Game.Editor;
 /// together); all on a half-unit grid. Keys: R turns the selection 90 degrees (Shift+R 15), Delete removes it,
 /// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays and records the solution, W plays and records a wrong
 /// attempt, X saves and runs the level explorer, G the path grid, C the collider outlines, Tab the next object,
-/// - and = scroll the inspector's fields.
+/// - and = scroll the inspector's fields, L makes the saved piece the campaign's next level (the table worksheets).
 /// Time stands still in the editor: nothing falls or walks until the piece is played.
 /// </summary>
 public sealed class LevelEditor : Behaviour, IUpdatable
@@ -104,6 +104,7 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         if (Pressed(EngineKey.P)) { Session.Play(wrong: false); return; }
         if (Pressed(EngineKey.W)) { Session.Play(wrong: true); return; }
         if (Pressed(EngineKey.X)) { Explore(); return; }
+        if (Pressed(EngineKey.L)) { AddToTables(); return; }
         if (Pressed(EngineKey.G)) ShowPathGrid = !ShowPathGrid;
         if (Pressed(EngineKey.C)) ShowColliders = !ShowColliders;
         if (Pressed(EngineKey.Minus)) Inspector.First = Math.Max(0, Inspector.First - 1);
@@ -129,6 +130,15 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         if (!Session.Save()) { Session.Say("the explorer plays the saved piece: mend it first"); return; }
         Session.Explorer = ExplorerRun.Start(Session.File.Map);
         Session.Say($"exploring map {Session.File.Map}: every order of its pins, on worker processes");
+    }
+
+    void AddToTables()
+    {
+        if (!Session.Save()) { Session.Say("the tables name saved pieces only: mend it first"); return; }
+        string sheets = LevelTables.SheetsFor(ContentPaths.Root);
+        if (sheets == null) { Session.Say("not added: no tools/Pinfold.DbTool/sheets beside the content folder"); return; }
+        try { Session.Say(LevelTables.AddLevel(Session.File.Map, Doc, sheets, ContentPaths.Root)); }
+        catch (InvalidOperationException e) { Session.Say("not added: " + e.Message); }
     }
 
     // ---- the mouse ------------------------------------------------------------------------------------
