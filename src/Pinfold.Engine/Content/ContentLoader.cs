@@ -135,6 +135,9 @@ public sealed class ContentLoader
         return prefab;
     }
 
+    /// <summary>Drops a cached file, so the next load reads it again (after a tool rewrote it).</summary>
+    public void Forget(string resource) => _prefabs.Remove(resource);
+
     /// <summary>Parses a content file from text (tools and tests); not cached.</summary>
     public Prefab ParsePrefab(string resource, string json)
     {
