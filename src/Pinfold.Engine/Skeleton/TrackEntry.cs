@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -40,6 +41,21 @@ public sealed class TrackEntry
             float t = TrackTime % d;
             return t < 0 ? t + d : t;
         }
+    }
+
+    /// <summary>Makes a replaced entry new again for another start (its own listeners are dropped).</summary>
+    internal void Reset(SkeletonAnimation animation, int trackIndex, bool loop)
+    {
+        Animation = animation;
+        TrackIndex = trackIndex;
+        Loop = loop;
+        TimeScale = 1;
+        TrackTime = 0;
+        CompleteCount = 0;
+        current = true;
+        completedOnce = advanced = false;
+        Complete = null;
+        Event = null;
     }
 
     internal void RaiseComplete() => Complete?.Invoke(this);

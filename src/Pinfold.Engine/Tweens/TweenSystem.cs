@@ -96,7 +96,7 @@ public sealed class TweenSystem : EngineSystem
         return false;
     }
 
-    static int KillIn(List<Tween> list, object target, bool complete)
+    static int KillIn(List<Tween> list, object? target, bool complete)
     {
         int killed = 0;
         int count = list.Count; // callbacks may append; those are not ours to kill
