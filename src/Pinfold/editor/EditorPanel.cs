@@ -84,14 +84,21 @@ public sealed class EditorPanel : IScreenPass
             y -= RowHeight * FieldRows;
         }
         var ex = s.Explorer;
-        int messages = ex != null ? 2 : 3;
+        int messages = ex != null ? 1 : 3;
         for (int i = Math.Max(0, s.Messages.Count - messages); i < s.Messages.Count; i++)
         {
             string m = s.Messages[i];
             Text(ctx, font, m.Length > 78 ? m[..78] + "..." : m, 4, y, m.StartsWith("not") || m.StartsWith("cannot") || m.StartsWith("does not") ? Bad : Dim, 12);
             y -= RowHeight - 3;
         }
-        if (ex != null) Text(ctx, font, ex.Summary, 4, y, Armed, 12);
+        if (ex != null)
+        {
+            // The summary is long: broken after its first ';' onto a second line.
+            string sum = ex.Summary;
+            int cut = sum.IndexOf("; ", StringComparison.Ordinal);
+            Text(ctx, font, cut > 0 ? sum[..(cut + 1)] : sum, 4, y, Armed, 12);
+            if (cut > 0) Text(ctx, font, "  " + sum[(cut + 2)..], 4, y - (RowHeight - 3), Armed, 12);
+        }
     }
 
     static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

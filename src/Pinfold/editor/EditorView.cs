@@ -85,8 +85,11 @@ public sealed class EditorView
             if (r.Sprite == null) continue;
             var p = r.Transform.Position; var s = r.Transform.LossyScale;
             var half = new Vector2(MathF.Abs(r.Size.X * s.X), MathF.Abs(r.Size.Y * s.Y)) * 0.5f;
+            float a = r.Transform.Rotation * MathF.PI / 180, cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+            // The box around the turned rectangle.
+            var extent = new Vector2(half.X * cos + half.Y * sin, half.X * sin + half.Y * cos);
             var c = new Vector2(p.X, p.Y);
-            min = Vector2.Min(min, c - half); max = Vector2.Max(max, c + half);
+            min = Vector2.Min(min, c - extent); max = Vector2.Max(max, c + extent);
         }
         if (min.X > max.X)
         {
