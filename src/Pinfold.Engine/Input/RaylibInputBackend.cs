@@ -83,11 +83,12 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         return gx >= 0 && gyTop >= 0 && gx <= _screen.Width && gyTop <= _screen.Height;
     }
 
-    /// <summary>Held at the poll, or pressed since the last one: a quick Ctrl+Z (both keys down and up between two
-    /// polls) still finds Ctrl held.</summary>
+    /// <summary>Held at the poll, or down at any moment since the last one (pressed or released in between): a quick
+    /// Ctrl+Z, whose Ctrl goes down and up around the Z between two polls, still finds Ctrl held.</summary>
     public bool IsKeyHeld(EngineKey key)
     {
-        for (int i = 0; i < Keys.Length; i++) if (Keys[i].key == key) return _pressed[i] || Raylib.IsKeyDown(Keys[i].raylib);
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].key == key) return _pressed[i] || Raylib.IsKeyDown(Keys[i].raylib) || Raylib.IsKeyReleased(Keys[i].raylib);
         return false;
     }
 

@@ -14,6 +14,8 @@ public sealed class EditorView
     GameObject _root;
     readonly List<GameObject> _objects = new();
     public readonly List<string> Problems = new();
+    /// <summary>The liquid sources of the piece (found once per build): shown by the overlay, since no liquid flows while editing.</summary>
+    public readonly List<FluidSpawner> Spawners = new();
     public int BuiltVersion { get; private set; } = -1;
 
     public GameObject this[int index] => index >= 0 && index < _objects.Count ? _objects[index] : null;
@@ -37,6 +39,8 @@ public sealed class EditorView
             Problems.Add(whole.Message);
             for (int i = 0; i < doc.Count; i++) _objects.Add(BuildAlone(file, doc[i]));
         }
+        Spawners.Clear();
+        _root.GetComponentsInChildren(Spawners, includeInactive: false);
         Physics2D.SyncTransforms();
         Engine.Current.GetSystem<PathService>().Rescan();
     }
@@ -85,8 +89,11 @@ public sealed class EditorView
             if (r.Sprite == null) continue;
             var p = r.Transform.Position; var s = r.Transform.LossyScale;
             var half = new Vector2(MathF.Abs(r.Size.X * s.X), MathF.Abs(r.Size.Y * s.Y)) * 0.5f;
+            float a = r.Transform.Rotation * MathF.PI / 180, cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+            // The box around the turned rectangle.
+            var extent = new Vector2(half.X * cos + half.Y * sin, half.X * sin + half.Y * cos);
             var c = new Vector2(p.X, p.Y);
-            min = Vector2.Min(min, c - half); max = Vector2.Max(max, c + half);
+            min = Vector2.Min(min, c - extent); max = Vector2.Max(max, c + extent);
         }
         if (min.X > max.X)
         {
