@@ -890,12 +890,17 @@ POSES = [
 
 def poses_scene():
     cols, rows = 4, (len(POSES) + 3) // 4
+    # The view is 2 * size tall and 9/16 of that wide (14.6 units at size 13); the grid's columns are 13.5 / cols
+    # apart, 0.4 left of centre, because a figure lying dead reaches about 2 units right of its feet and 1 left
+    # (at size 12, with the grid as wide as the view, the right-hand column's dead figures were cut off).
+    size = 13
+    spacing = 13.5 / cols
     children = [{"name": "Main Camera", "tag": "MainCamera", "pos": [0, 0, -10],
-                 "components": [{"type": "Camera", "OrthographicSize": 12, "BackgroundColor": "#8FD3F4"}]}]
+                 "components": [{"type": "Camera", "OrthographicSize": size, "BackgroundColor": "#8FD3F4"}]}]
     for i, (skel, anim, t) in enumerate(POSES):
         c, r = i % cols, i // cols
-        x = -6.75 + 13.5 / cols * (c + 0.5)
-        y = 12 - 24 / rows * (r + 1) + 1.2
+        x = spacing * (c - (cols - 1) / 2) - 0.4
+        y = size - 2 * size / rows * (r + 1) + 1.2
         children.append({"name": f"{skel.split('/')[-1]} {anim} {t}s", "pos": [round(x, 3), round(y, 3)], "scale": [0.62, 0.62, 1],
                          "components": [{"type": "SkeletonAnimator", "SkeletonData": {"asset": "Anims/" + skel}, "AnimationName": anim,
                                          "Loop": False, "StartTime": t, "TimeScale": 0, "SortingLayerName": "Actors"}]})

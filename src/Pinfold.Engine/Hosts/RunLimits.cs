@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>How long a host runs: a frame count, a number of seconds (of frame time), or until quit.</summary>

@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Raylib_cs;
 
@@ -160,10 +161,36 @@ public sealed class WindowHost
         Raylib.ImageFlipVertical(ref image);
         // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(image, full);
+        byte[] png = EncodePng(image);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Screenshot written to {full}");
-        else Log.Error($"Screenshot could not be written to {full}");
-        return ok;
+        // Written here, not by Raylib's ExportImage: that one reports success when the disk refuses the bytes
+        // (a full disk left an empty file and a "written" line).
+        try
+        {
+            if (png == null) throw new IOException("the image could not be encoded");
+            using (var fs = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(png);
+                fs.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(full); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            Log.Error($"Screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
+        Log.Info($"Screenshot written to {full}");
+        return true;
+    }
+
+    static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };
+        byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
     }
 }

@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>One engine's drawing layers from back to front (content/settings.json "rendering.sortingLayers").</summary>

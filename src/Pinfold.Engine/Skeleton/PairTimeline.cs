@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A bone's pair of values (x, y) blended between keys; the kind decides what the pair does to the bone.</summary>

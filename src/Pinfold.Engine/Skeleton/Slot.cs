@@ -1,3 +1,4 @@
+#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A slot of a live skeleton: its current tint and the attachment it shows (resolved through the skeleton's skin).</summary>

@@ -55,7 +55,7 @@ public static class GameLauncher
         string dataDir = options.DataDir != null ? Path.GetFullPath(options.DataDir) : SaveStorage.DefaultDataDirectory();
         if (dataDir == null)
         {
-            Console.Error.WriteLine("pinfold: no place for the profile: the home folder (HOME) is missing and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+            Console.Error.WriteLine("pinfold: no place for the profile: the home folder (HOME) is missing and XDG_DATA_HOME is not set to an absolute folder; give one with --data-dir DIR");
             return 2;
         }
         // One instance per data directory: a second would overwrite the first one's progress.

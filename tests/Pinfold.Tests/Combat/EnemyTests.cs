@@ -211,4 +211,22 @@ public class EnemyTests
         t.Seconds(0.2f);
         Assert.InRange(bullet.Transform.Position.X - x0, 0.5f * 25 * 0.2f - 0.3f, 0.5f * 25 * 0.2f + 0.3f);
     }
+
+    [Theory]
+    [InlineData("Zombie", "Anims/enemies/zombie")]
+    [InlineData("OneEye", "Anims/enemies/one_eye")]
+    [InlineData("Sniper", "Anims/enemies/sniper")]
+    [InlineData("Boss", "Anims/enemies/boss")]
+    public void Each_kind_has_a_rig_with_the_animations_its_states_play_and_a_hit_event_in_its_attack(string prefab, string rig)
+    {
+        using var t = new GameTestEngine();
+        var go = Enemy<Enemy>(prefab, 0).GameObject;
+        var anim = go.GetComponent<SkelAnimComponent>();
+        var data = go.GetComponent<SkeletonAnimator>().SkeletonData;
+        Assert.Same(Resources.Load<SkeletonData>(rig), data);
+        foreach (var (state, name) in new[] { ("idle", anim.idle), ("run", anim.run), ("fall", anim.fall), ("atk", anim.atk), ("die", anim.die), ("die2", anim.die2) })
+            Assert.True(data.FindAnimation(name) != null, $"{prefab}: its {state} animation \"{name}\" is not in {rig}");
+        // Without the event in the attack, an attack never lands (a melee hit or the sniper's bullet).
+        Assert.Contains(data.FindAnimation(anim.atk).Events, e => e.Name == anim.EventAtk);
+    }
 }

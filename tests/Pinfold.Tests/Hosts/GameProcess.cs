@@ -20,7 +20,7 @@ internal static class GameProcess
     {
         var started = new TaskCompletionSource();
         var p = Start(args, out stdout, out var stderr, line => { if (line.Contains("host running")) started.TrySetResult(); });
-        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stderr);
+        if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stdout, stderr);
         return p;
     }
 
@@ -80,7 +80,7 @@ internal static class GameProcess
         }, null, workingDirectory);
         if (after.HasValue)
         {
-            if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stderr);
+            if (!started.Task.Wait(TimeSpan.FromSeconds(60))) throw NeverStarted(p, stdout, stderr);
             Thread.Sleep(after.Value);
             whileRunning(p);
         }
@@ -89,12 +89,14 @@ internal static class GameProcess
     }
 
     /// <summary>The host did not report running: say whether the game died (and what it printed) or still hangs.</summary>
-    static TimeoutException NeverStarted(Process p, Task<string> stderr)
+    static TimeoutException NeverStarted(Process p, Task<string> stdout, Task<string> stderr)
     {
         string state = p.HasExited ? $"it exited with code {p.ExitCode}" : "it was still running and was killed";
         if (!p.HasExited) p.Kill(true);
         string printed = stderr.Wait(5000) ? stderr.Result : "(stderr not closed)";
-        return new TimeoutException($"the game's host never started within 60 s; {state}; stderr:\n{printed}");
+        // Raylib and GLFW report on standard output: a crash while opening the window says why only there.
+        string said = stdout.Wait(5000) ? stdout.Result : "(stdout not closed)";
+        return new TimeoutException($"the game's host never started within 60 s; {state}; stderr:\n{printed}\nstdout:\n{said}");
     }
 
     static async Task<string> ReadLines(StreamReader reader, Action<string> onLine)

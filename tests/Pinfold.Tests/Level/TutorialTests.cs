@@ -20,12 +20,42 @@ public class TutorialTests
         public void Dispose() => Server.Get<OnOpacityMaskChanged>().RemoveListener(_add);
     }
 
-    static MenuFixture LevelOne()
+    /// <summary>The play scene on a level whose map is the same number.</summary>
+    static MenuFixture Level(int level)
     {
-        var f = new MenuFixture(12, 1);
-        GameManager.Instance.currentLevel = 1;
+        var f = new MenuFixture(12, level);
+        GameManager.Instance.currentLevel = level;
         f.Open(SceneKeys.GamePlay);
         return f;
+    }
+
+    static MenuFixture LevelOne() => Level(1);
+
+    [Theory]
+    // map, its pin, whether the spotlight opens, the pin's pull direction
+    [InlineData(1, "gate", true, 0, 1)]
+    [InlineData(2, "floor", false, -1, 0)]
+    public void The_first_levels_hand_rests_on_their_pin_and_mimes_its_pull(int map, string pinId, bool spotlight, float dx, float dy)
+    {
+        using var f = Level(map);
+        var ids = GameMode.Instance.LevelIds;
+        var tutorial = ids["tutorial"].Transform;
+        var hand = tutorial.Find("Hand");
+        var rest = new Vector2(tutorial.Position.X, tutorial.Position.Y);   // where the fingertip rests
+        var (min, max) = ids[pinId].GetComponent<BaseStick>().inputCollider.Bounds;
+        Assert.True(rest.X >= min.X && rest.X <= max.X && rest.Y >= min.Y && rest.Y <= max.Y, $"the fingertip at {rest} is off the pin ({min} to {max})");
+        Assert.Equal(spotlight, tutorial.Find("Spotlight").GameObject.ActiveSelf);
+
+        var pull = new Vector2(dx, dy);
+        float along = 0;
+        for (int i = 0; i < 120; i++)                      // over a whole gesture
+        {
+            f.T.Frames(1);
+            var moved = new Vector2(hand.Position.X, hand.Position.Y) - rest;
+            along = MathF.Max(along, Vector2.Dot(moved, pull));
+            Assert.True(MathF.Abs(moved.X * pull.Y - moved.Y * pull.X) < 0.01f, $"the hand left the pull's line: {moved}");
+        }
+        Assert.InRange(along, 1.5f, 3.5f);
     }
 
     [Theory]

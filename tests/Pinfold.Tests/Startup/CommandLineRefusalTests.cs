@@ -34,6 +34,22 @@ public class CommandLineRefusalTests
         Assert.DoesNotContain("Unhandled exception", stderr);
     }
 
+    /// <summary>A disk that refuses the bytes (a full one, here a file that leads to /dev/full): Raylib's own export said
+    /// "written" and the run passed, leaving an empty file on a full disk.</summary>
+    [Fact]
+    public void A_screenshot_the_disk_refuses_fails_the_run_and_leaves_no_file()
+    {
+        if (!GameProcess.HasDisplay || !File.Exists("/dev/full")) return; // the window of test.sh, and Linux's full device
+        string dir = GameProcess.TempDir();
+        string shot = Path.Combine(GameProcess.TempDir(), "shot.png");
+        File.CreateSymbolicLink(shot, "/dev/full");
+        var (exit, stdout, stderr) = GameProcess.Run("--scene", "Samples/Demo", "--frames", "5", "--screenshot", shot, "--data-dir", dir);
+        Assert.True(exit == 1, $"exit {exit}: {stdout} {stderr}");
+        Assert.Contains("Screenshot could not be written to " + shot + ": No space left on device", stdout + stderr);
+        Assert.DoesNotContain("Screenshot written", stdout + stderr);
+        Assert.False(File.Exists(shot) || new FileInfo(shot).LinkTarget != null, "nothing is left at the screenshot's name");
+    }
+
     [Fact]
     public void A_known_setting_is_taken()
     {

@@ -3,7 +3,7 @@ using Pinfold.Tests.Flow;
 
 namespace Pinfold.Tests.UI.InGame;
 
-/// <summary>The "Try again?" hint: on a level that has stalled, and never on one still playing out.</summary>
+/// <summary>The "Try again?" hint: on a level that has stalled (in the player's language), and never on one still playing out.</summary>
 public class StallHintTests
 {
     [Fact]
@@ -21,6 +21,8 @@ public class StallHintTests
         Assert.True(t.RunUntil(() => hint.IsShown, 12), "no hint on the stalled level"); // the rock rolls a few seconds on the pin that slid under it
         Assert.Equal(GameState.Playing, mode.gameState);
         Assert.Equal("Try again?", hint.bubble.GetComponentInChildren<Text>().Value);
+        LocalizationManager.CurrentLanguage = LanguageKeys.Vietnamese;
+        Assert.Equal("Thử lại?", hint.bubble.GetComponentInChildren<Text>().Value);
 
         PlayHelpers.Tap(t, PlayHelpers.TouchPoint(PlayHelpers.Pin<BaseStick>(mode, "upright")));
         Assert.True(t.RunUntil(() => !hint.IsShown, 1), "the hint stayed while the pin slid");
