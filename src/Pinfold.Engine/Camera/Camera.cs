@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -18,12 +17,13 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth; the main one is usually the only one.</summary>
     public float Depth;
 
-    public static Camera Main
+    /// <summary>The enabled camera tagged MainCamera, else the first enabled one, else null.</summary>
+    public static Camera? Main
     {
         get
         {
             var enabled = Engine.Current.Cameras;
-            Camera first = null;
+            Camera? first = null;
             for (int i = 0; i < enabled.Count; i++)
             {
                 var c = enabled[i];

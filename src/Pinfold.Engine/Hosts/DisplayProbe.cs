@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Runtime.InteropServices;
 
 namespace Pinfold.Engine;
@@ -14,10 +13,10 @@ public static class DisplayProbe
     delegate int XCloseDisplay(IntPtr display);
 
     /// <summary>Null when a window can be opened, else what is wrong, in words for the player.</summary>
-    public static string Problem()
+    public static string? Problem()
     {
-        string x = Environment.GetEnvironmentVariable("DISPLAY");
-        string wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             return "No display: the window needs X or Wayland (run under xvfb-run -a, or use --headless).";
         if (!string.IsNullOrEmpty(wayland) || !OperatingSystem.IsLinux()) return null;

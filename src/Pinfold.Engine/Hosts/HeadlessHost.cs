@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -10,7 +9,7 @@ public sealed class HeadlessHost
 {
     public float FrameSeconds { get; set; } = 1f / 60f;
     /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
-    public QuitSignals Signals { get; set; }
+    public QuitSignals? Signals { get; set; }
 
     public int Run(Engine engine, RunLimits limits)
     {
@@ -18,7 +17,7 @@ public sealed class HeadlessHost
         engine.HasWindow = false;
         engine.GetSystem<InputSystem>();
         using var ownSignals = Signals == null ? new QuitSignals() : null;
-        var signals = Signals ?? ownSignals;
+        var signals = Signals ?? ownSignals!; // one of the two is set
         engine.Log.Info("Headless host running");
         int frames = 0;
         double seconds = 0;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Globalization;
 
 namespace Pinfold.Engine;
@@ -14,7 +13,7 @@ public static class ScreenshotFolder
     const string Prefix = "pinfold-", Extension = ".png";
 
     /// <summary>The folder under <paramref name="dataDirectory"/>, or null when there is no data directory.</summary>
-    public static string Under(string dataDirectory)
+    public static string? Under(string? dataDirectory)
         => string.IsNullOrEmpty(dataDirectory) ? null : Path.Combine(dataDirectory, FolderName);
 
     /// <summary>The next free numbered file in <paramref name="folder"/> (the folder need not exist yet).</summary>

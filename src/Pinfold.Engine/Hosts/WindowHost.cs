@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Raylib_cs;
 
@@ -14,20 +13,20 @@ public sealed class WindowHost
 {
     public string Title { get; set; } = "Pinfold";
     /// <summary>Where to write a PNG of the last frame when the run ends (null for none).</summary>
-    public string ScreenshotPath { get; set; }
+    public string? ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
     /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
-    public QuitSignals Signals { get; set; }
+    public QuitSignals? Signals { get; set; }
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
         => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public int Run(Engine engine, RunLimits limits, Action afterWindowOpened = null)
+    public int Run(Engine engine, RunLimits limits, Action? afterWindowOpened = null)
     {
-        string displayProblem = DisplayProbe.Problem();
+        string? displayProblem = DisplayProbe.Problem();
         if (displayProblem != null)
         {
             Console.Error.WriteLine(displayProblem);
@@ -97,7 +96,7 @@ public sealed class WindowHost
         };
 
         using var ownSignals = Signals == null ? new QuitSignals() : null;
-        var signals = Signals ?? ownSignals;
+        var signals = Signals ?? ownSignals!; // one of the two is set
         engine.Log.Info("Window host running");
         bool focused = true;
         int frames = 0;
@@ -143,7 +142,7 @@ public sealed class WindowHost
     /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>
     static void SaveKeyScreenshot(Engine engine, RenderTexture2D target)
     {
-        string folder = ScreenshotFolder.Under(engine.DataDirectory);
+        string? folder = ScreenshotFolder.Under(engine.DataDirectory);
         if (folder == null) { Log.Warning("Screenshot not taken: there is no data directory to write it into"); return; }
         SaveScreenshot(target, ScreenshotFolder.NextFile(folder));
     }
@@ -161,7 +160,7 @@ public sealed class WindowHost
         Raylib.ImageFlipVertical(ref image);
         // Opaque, as the window shows it: the texture's alpha is only what translucent art left behind.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        byte[] png = EncodePng(image);
+        byte[]? png = EncodePng(image);
         Raylib.UnloadImage(image);
         // Written here, not by Raylib's ExportImage: that one reports success when the disk refuses the bytes
         // (a full disk left an empty file and a "written" line).
@@ -184,7 +183,7 @@ public sealed class WindowHost
         return true;
     }
 
-    static unsafe byte[] EncodePng(Raylib_cs.Image image)
+    static unsafe byte[]? EncodePng(Raylib_cs.Image image)
     {
         int size = 0;
         byte* type = stackalloc byte[] { (byte)'.', (byte)'p', (byte)'n', (byte)'g', 0 };

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -20,7 +19,7 @@ public sealed class Finger
     public bool IsOverGui { get; internal set; }
 
     /// <summary>The finger's world position through the main camera at depth z.</summary>
-    public Vector3 GetWorldPosition(float z = 0, Camera camera = null)
+    public Vector3 GetWorldPosition(float z = 0, Camera? camera = null)
     {
         camera ??= Camera.Main;
         return camera == null ? new Vector3(ScreenPosition, z) : camera.ScreenToWorldPoint(ScreenPosition, z);

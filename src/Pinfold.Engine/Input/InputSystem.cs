@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -13,12 +12,12 @@ public sealed class InputSystem : EngineSystem
     public override int Order => -1000;
 
     /// <summary>Screen position (origin bottom left) to "is an interface element that takes clicks there?".</summary>
-    public Func<Vector2, bool> OverGuiTest { get; set; }
-    public IInputBackend Backend { get; set; }
+    public Func<Vector2, bool>? OverGuiTest { get; set; }
+    public IInputBackend? Backend { get; set; }
 
-    public event Action<Finger> FingerDown;
-    public event Action<Finger> FingerUpdate;
-    public event Action<Finger> FingerUp;
+    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerUpdate;
+    public event Action<Finger>? FingerUp;
 
     /// <summary>Escape (or the scripted back button) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -111,7 +110,7 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
-    static void Raise(Action<Finger> handlers, Finger f)
+    static void Raise(Action<Finger>? handlers, Finger f)
     {
         if (handlers == null) return;
         try { handlers(f); }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Raylib_cs;
 
@@ -21,16 +20,16 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     readonly ScreenState _screen;
     Rectangle _dest;
     float _scale = 1;
-    readonly X11RawButtons _rawButtons;
+    readonly X11RawButtons? _rawButtons;
     readonly ButtonEdgeQueue _left = new();
     readonly bool[] _pressed = new bool[Keys.Length];
     bool _leftDown;
 
     /// <param name="screen">the game screen the pointer is mapped to (default: the current engine's)</param>
-    public RaylibInputBackend(ScreenState screen = null)
+    public RaylibInputBackend(ScreenState? screen = null)
     {
         _screen = screen ?? Engine.Current.Screen;
-        _rawButtons = X11RawButtons.TryOpen(out string why);
+        _rawButtons = X11RawButtons.TryOpen(out string? why);
         if (_rawButtons == null) Log.Info($"Quick clicks: no raw X button events ({why}); a press and release within one frame may be lost");
     }
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Runtime.InteropServices;
 
 namespace Pinfold.Engine;
@@ -24,7 +23,7 @@ internal sealed class X11RawButtons : IDisposable
     X11RawButtons(IntPtr display, IntPtr root, int opcode) { _display = display; _root = root; _opcode = opcode; }
 
     /// <summary>Opens the reader, or returns null (with the reason) where X or XInput 2 is missing (Wayland, old servers).</summary>
-    public static X11RawButtons TryOpen(out string why)
+    public static X11RawButtons? TryOpen(out string? why)
     {
         why = null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { why = "no X display"; return null; }
@@ -103,7 +102,7 @@ internal sealed class X11RawButtons : IDisposable
     struct XIEventMask { public int deviceid; public int mask_len; public IntPtr mask; }
 
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(string name);
+    [DllImport(X11)] static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);

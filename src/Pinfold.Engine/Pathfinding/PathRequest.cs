@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -15,9 +14,9 @@ public sealed class PathRequest
 
     public Vector3 From;
     public Vector3 To;
-    public Action<PathResult> Callback;
+    public Action<PathResult>? Callback;
     /// <summary>When set and destroyed before the answer, the answer is dropped and nothing is called.</summary>
-    public EngineObject Owner;
+    public EngineObject? Owner;
 
     public PathResult Result { get; } = new();
     public bool IsPending => pending;

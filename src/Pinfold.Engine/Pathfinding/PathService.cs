@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Diagnostics;
 using System.Numerics;
 
@@ -43,7 +42,7 @@ public sealed class PathService : EngineSystem
     int _refreshFrame = -1;
     static readonly PathGridSettings Defaults = new();
     int _recentNext;
-    RenderSystem _overlayOwner;
+    RenderSystem? _overlayOwner;
 
     public PathService()
     {
@@ -55,10 +54,10 @@ public sealed class PathService : EngineSystem
     public override int Order => -900;
 
     /// <summary>The current graph; null until the first scan.</summary>
-    public GridGraph Graph { get; private set; }
+    public GridGraph? Graph { get; private set; }
 
     /// <summary>How cells are tested for obstacles; null means the physics world (solid colliders only).</summary>
-    public ObstacleQuery ObstacleQuery { get; set; }
+    public ObstacleQuery? ObstacleQuery { get; set; }
 
     public int MaxSearchesPerFrame { get; set; } = 64;
 
@@ -140,7 +139,7 @@ public sealed class PathService : EngineSystem
     }
 
     /// <summary>Convenience form that makes a new request (one small allocation); agents reuse one through <see cref="Seeker"/>.</summary>
-    public PathRequest RequestPath(Vector3 from, Vector3 to, Action<PathResult> callback, EngineObject owner = null)
+    public PathRequest RequestPath(Vector3 from, Vector3 to, Action<PathResult> callback, EngineObject? owner = null)
     {
         var r = new PathRequest { From = from, To = to, Callback = callback, Owner = owner };
         Submit(r);
@@ -184,8 +183,7 @@ public sealed class PathService : EngineSystem
     {
         result.From = from;
         result.To = to;
-        if (Graph == null) Rescan();
-        var g = Graph;
+        var g = Graph ?? Rescan();
         if (!g.TryGetCell(new Vector2(from.X, from.Y), out int sx, out int sy)) { result.Fail(PathError.StartOutsideGraph); return; }
         if (!g.TryGetCell(new Vector2(to.X, to.Y), out int tx, out int ty)) { result.Fail(PathError.TargetOutsideGraph); return; }
         int start = g.NearestNode(sx, sy);

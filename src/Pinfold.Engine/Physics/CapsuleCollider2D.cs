@@ -23,6 +23,8 @@ public sealed class CapsuleCollider2D : Collider2D
         set { if (_direction != value) { _direction = value; MarkDirty(); } }
     }
 
+    internal override bool MirrorSymmetricX => Offset.X == 0;
+
     internal override void BuildShapes(ColliderShapeBuilder b)
     {
         if (!(_size.X > 0) || !(_size.Y > 0)) { b.Fail($"Size {_size.X} x {_size.Y} must be positive"); return; }

@@ -13,6 +13,8 @@ public sealed class CircleCollider2D : Collider2D
         set { if (_radius != value) { _radius = value; MarkDirty(); } }
     }
 
+    internal override bool MirrorSymmetricX => Offset.X == 0;
+
     internal override void BuildShapes(ColliderShapeBuilder b)
     {
         if (!(_radius > 0)) { b.Fail($"Radius {_radius} must be positive"); return; }

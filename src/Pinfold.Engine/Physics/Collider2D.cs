@@ -26,7 +26,16 @@ public abstract class Collider2D : Behaviour
     float _friction = 0.4f, _bounciness, _density = 1f;
 
     internal readonly int id = Interlocked.Increment(ref _nextId);
-    internal readonly List<Fixture> fixtures = new(1);
+    internal List<Fixture> fixtures = new(1);
+    // The build before the current one, off the world, with what it was built from: a collider switched off and
+    // on again, or on a body that turns round and back (a negative scale), gets those fixtures back instead of
+    // new ones (see PhysicsWorld.Rebuild).
+    internal List<Fixture> spareFixtures;
+    internal Body spareOn;
+    internal System.Numerics.Matrix3x2 builtToBody, spareToBody;
+    /// <summary>Counts changes of the shape's own settings (size, offset, trigger...); a build is reusable only for the same count.</summary>
+    internal int shapeVersion;
+    internal int builtVersion, spareVersion;
     internal PhysicsWorld world;
     internal Rigidbody2D attached;
     /// <summary>The body the fixtures were built on (the attached body's, or <see cref="ownBody"/>).</summary>
@@ -137,11 +146,16 @@ public abstract class Collider2D : Behaviour
     /// Colliders simulated elsewhere (fluid particles) add none and do not register with the physics world.</summary>
     internal virtual void BuildShapes(ColliderShapeBuilder builder) { }
 
+    /// <summary>The shapes are their own mirror image across the object's vertical axis: a body turning round
+    /// (a negative x scale) needs no new ones.</summary>
+    internal virtual bool MirrorSymmetricX => false;
+
     /// <summary>False for colliders simulated by another facility (fluid particles): they get no Aether fixtures.</summary>
     internal virtual bool UsesPhysicsWorld => true;
 
     protected void MarkDirty()
     {
+        shapeVersion++;
         if (registered && world != null) world.QueueRebuild(this);
     }
 

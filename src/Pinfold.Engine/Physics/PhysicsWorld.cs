@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb.body == null) return;
         EnsureUnlocked(rb);
         foreach (var f in rb.body.FixtureList)
-            if (f.Tag is Collider2D c) { c.fixtures.Clear(); c.builtOn = null; c.attached = null; if (c.registered) QueueRebuild(c); }
+            if (f.Tag is Collider2D c) { c.fixtures.Clear(); c.spareFixtures?.Clear(); c.spareOn = null; c.builtOn = null; c.attached = null; if (c.registered) QueueRebuild(c); }
         for (var je = rb.body.JointList; je != null; je = je.Next)
             if (je.Joint.Tag is Joint2D j) j.joint = null; // Aether removes the joint with the body
         AetherWorld.Remove(rb.body);
@@ -255,8 +255,17 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Rebuild(Collider2D c)
     {
+        if (TurnedRound(c)) return;
+        // The spare build is taken out first: the fixtures coming off now replace it, and it may be the one wanted.
+        List<Fixture> held = c.spareFixtures;
+        Body heldOn = c.spareOn;
+        Matrix3x2 heldToBody = c.spareToBody;
+        int heldVersion = c.spareVersion;
+        c.spareFixtures = null;
+        c.spareOn = null;
         RemoveFixtures(c);
-        if (!c.registered || !c.IsActiveAndEnabled) return;
+        c.fixtures = held ?? new List<Fixture>(1);
+        if (!c.registered || !c.IsActiveAndEnabled) { c.fixtures.Clear(); return; }
         var t = c.Transform;
         var rb = FindBody(c);
         Body body;
@@ -287,6 +296,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.attached = rb;
         c.builtOn = body;
         c.builtScale = t.LossyScale;
+        if (c.fixtures.Count > 0 && heldOn == body && heldVersion == c.shapeVersion && SameShape(heldToBody, toBody))
+        {
+            Reattach(c, body, heldToBody);
+            if (rb != null) QueueMass(rb);
+            return;
+        }
+        c.fixtures.Clear();
+        c.builtToBody = toBody;
+        c.builtVersion = c.shapeVersion;
         _builder.Begin(c, body, toBody);
         try { c.BuildShapes(_builder); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
@@ -295,6 +313,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             Log.Error($"{AetherConvert.Describe(c)}: {_builder.Error}; the collider is left out of the physics");
             RemoveFixtures(c);
+            c.spareFixtures?.Clear(); // a failed build is never reused
+            c.spareOn = null;
         }
         else WakeOverlapping(c);
         if (rb != null) QueueMass(rb);
@@ -342,17 +362,83 @@ public sealed partial class PhysicsWorld : EngineSystem
         return Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateRotation(-t.Rotation * AetherConvert.Deg2Rad);
     }
 
+    /// <summary>Takes the collider's fixtures off its body and keeps them as its spare build (the older spare goes).</summary>
     void RemoveFixtures(Collider2D c)
     {
         if (c.fixtures.Count == 0) { c.builtOn = null; return; }
         var body = c.builtOn;
+        var free = c.spareFixtures ?? new List<Fixture>(c.fixtures.Count);
+        free.Clear();
         if (body != null && body.World != null)
         {
             WakeTouching(body, c);
             for (int i = 0; i < c.fixtures.Count; i++) body.Remove(c.fixtures[i]); // ends their contacts: exits are queued
+            c.spareFixtures = c.fixtures;
+            c.spareOn = body;
+            c.spareToBody = c.builtToBody;
+            c.spareVersion = c.builtVersion;
+            c.fixtures = free;
         }
-        c.fixtures.Clear();
+        else
+        {
+            c.fixtures.Clear();
+            c.spareFixtures = free;
+            c.spareOn = null;
+        }
         c.builtOn = null;
+    }
+
+    /// <summary>
+    /// A body that turns round (its x scale changes sign, as characters do to face their way) leaves shapes that
+    /// are their own mirror image exactly where they were: they stay, contacts and all.
+    /// </summary>
+    bool TurnedRound(Collider2D c)
+    {
+        if (c.fixtures.Count == 0 || !c.registered || !c.IsActiveAndEnabled || !c.MirrorSymmetricX || c.builtVersion != c.shapeVersion) return false;
+        var rb = FindBody(c);
+        if (rb == null || rb.body != c.builtOn) return false;
+        var now = c.Transform.LocalToWorld * InversePose(rb.Transform);
+        var was = c.builtToBody;
+        const float Tolerance = 1e-5f;
+        bool upright = MathF.Abs(now.M12) < Tolerance && MathF.Abs(now.M21) < Tolerance && MathF.Abs(was.M12) < Tolerance && MathF.Abs(was.M21) < Tolerance;
+        bool onAxis = MathF.Abs(now.M31) < Tolerance && MathF.Abs(was.M31) < Tolerance;
+        bool mirrored = MathF.Abs(MathF.Abs(now.M11) - MathF.Abs(was.M11)) < Tolerance
+            && MathF.Abs(now.M22 - was.M22) < Tolerance && MathF.Abs(now.M32 - was.M32) < Tolerance;
+        if (!upright || !onAxis || !mirrored) return false;
+        c.builtToBody = now;
+        c.builtScale = c.Transform.LossyScale;
+        return true;
+    }
+
+    /// <summary>Puts the spare build (now in <see cref="Collider2D.fixtures"/>) back on the body, with today's layer and material.</summary>
+    void Reattach(Collider2D c, Body body, Matrix3x2 toBody)
+    {
+        int layer = c.GameObject.Layer;
+        c.layerBit = 1 << layer;
+        var category = (Category)c.layerBit;
+        var mask = (Category)Layers.GetCollisionMask(layer);
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var f = c.fixtures[i];
+            body.Add(f);
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+        }
+        c.builtToBody = toBody;
+        c.builtVersion = c.shapeVersion;
+        WakeOverlapping(c);
+    }
+
+    /// <summary>Two collider-to-body matrices that place a shape the same, up to rounding (a child's placement is
+    /// computed through world coordinates, so it differs in the last bits from one spot to the next).</summary>
+    static bool SameShape(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float Tolerance = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < Tolerance && MathF.Abs(a.M12 - b.M12) < Tolerance
+            && MathF.Abs(a.M21 - b.M21) < Tolerance && MathF.Abs(a.M22 - b.M22) < Tolerance
+            && MathF.Abs(a.M31 - b.M31) < Tolerance && MathF.Abs(a.M32 - b.M32) < Tolerance;
     }
 
     /// <summary>Wakes the bodies touching the collider, so nothing sleeps in mid-air when it moves or goes.</summary>

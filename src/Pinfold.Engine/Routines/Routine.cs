@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Collections;
 
 namespace Pinfold.Engine;
@@ -12,8 +11,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> stack = new(2);
     internal WaitKind kind;
     internal double resumeAt;
-    internal CustomYieldInstruction custom;
-    internal Routine waitingOn;
+    internal CustomYieldInstruction? custom;
+    internal Routine? waitingOn;
     internal int lastFrameRun;
 
     public bool IsDone { get; private set; }
@@ -76,7 +75,7 @@ public sealed class Routine
             case WaitKind.RealTime: return time.UnscaledTimeAsDouble >= resumeAt - 1e-9;
             case WaitKind.Custom:
                 bool keep;
-                try { keep = custom.KeepWaiting; }
+                try { keep = custom!.KeepWaiting; } // a custom wait always has its instruction
                 catch (Exception e) { Log.Error($"Wait of {owner} failed: {e}"); Stop(); return false; }
                 if (keep) return false;
                 custom = null;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -13,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class AudioSample : Behaviour, IUpdatable
 {
     /// <summary>Drawn for every bar, tinted with the source's colour.</summary>
-    public Sprite Bar;
+    public Sprite? Bar;
     public int Bars = 24;
     public float BarWidth = 0.8f;
     public float BarGap = 0.25f;
@@ -24,7 +23,7 @@ public sealed class AudioSample : Behaviour, IUpdatable
     /// <summary>Bar colour of each source, in child order (white where the list is short).</summary>
     public List<Color> Colors = new();
     /// <summary>Told whether the sound comes out of a device or the run is silent.</summary>
-    public Text Status;
+    public Text? Status;
 
     AudioSource[] _sources = Array.Empty<AudioSource>();
     SpriteRenderer[][] _bars = Array.Empty<SpriteRenderer[]>();
@@ -69,7 +68,7 @@ public sealed class AudioSample : Behaviour, IUpdatable
             for (int b = 0; b < bars.Length; b++)
             {
                 // The newest bar is the last; each one to the left is one span further back in the clip.
-                float level = playing ? Loudness(source.Clip, now - (bars.Length - 1 - b) * SecondsPerBar, SecondsPerBar, source.Loop) : 0;
+                float level = playing ? Loudness(source.Clip!, now - (bars.Length - 1 - b) * SecondsPerBar, SecondsPerBar, source.Loop) : 0;
                 float h = MinHeight + (MaxHeight - MinHeight) * level;
                 bars[b].Size = new Vector2(BarWidth, h);
                 var p = bars[b].Transform.LocalPosition;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -12,10 +11,10 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class PathSample : Behaviour, IUpdatable
 {
-    public Transform Marker;
-    public Transform Goal;
+    public Transform Marker = null!;
+    public Transform Goal = null!;
     /// <summary>The object pulled out of the way (its colliders leave the scan when it is deactivated).</summary>
-    public GameObject Gate;
+    public GameObject Gate = null!;
     /// <summary>Marker speed in units per second, along and between waypoints.</summary>
     public float Speed = 4f;
     public float GateOpensAfter = 1.5f;
@@ -25,10 +24,10 @@ public sealed class PathSample : Behaviour, IUpdatable
     static readonly Color Blocked = new(0.95f, 0.3f, 0.3f);
 
     readonly List<Vector3> _path = new();
-    Action<PathResult> _onPath;
-    Seeker _seeker;
-    SpriteRenderer _markerSprite;
-    PathService _service;
+    Action<PathResult> _onPath = null!; // the fields below are set in Start
+    Seeker _seeker = null!;
+    SpriteRenderer? _markerSprite;
+    PathService _service = null!;
     Vector3 _home;
     int _next;
     float _timer;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -21,8 +20,8 @@ public sealed class SamplePin : Behaviour, IUpdatable
     /// <summary>Game seconds after start at which the pin pulls itself; 0 or less: only a click pulls it.</summary>
     public float AutoPullAfter;
 
-    InputSystem _input;
-    Rigidbody2D _body;
+    InputSystem? _input;
+    Rigidbody2D? _body;
     readonly List<Collider2D> _hits = new();
     readonly Action<Finger> _down, _up;
     bool _armed;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Collections;
 
 namespace Pinfold.Engine;
@@ -16,7 +15,7 @@ public abstract class Component : EngineObject
     /// <summary>Slot in each per-frame list (update, fixed update, late update), -1 when not registered.</summary>
     internal readonly int[] slots = { -1, -1, -1 };
 
-    public GameObject GameObject { get; private set; }
+    public GameObject GameObject { get; private set; } = null!; // attached right after construction
     public Transform Transform => GameObject.Transform;
 
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
@@ -57,11 +56,11 @@ public abstract class Component : EngineObject
     /// <summary>The application is about to end (window closed, Ctrl+C, SIGTERM or a timed run ending).</summary>
     public virtual void OnApplicationQuit() { }
 
-    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
-    public T GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
 
     /// <summary>

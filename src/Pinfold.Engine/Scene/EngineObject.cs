@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -29,12 +28,12 @@ public abstract class EngineObject
     /// <summary>Moves the object's root to the persistent scene, which survives scene changes.</summary>
     public static void DontDestroyOnLoad(EngineObject obj)
     {
-        GameObject go = obj as GameObject ?? (obj as Component)?.GameObject;
-        if (go.IsAlive()) Engine.Current.Scenes.MakePersistent(go.Transform.Root.GameObject);
+        GameObject? go = obj as GameObject ?? (obj as Component)?.GameObject;
+        if (go != null && go.IsAlive()) Engine.Current.Scenes.MakePersistent(go.Transform.Root.GameObject);
     }
 
     /// <summary>First live component of type T in any loaded scene. A search: never call per frame.</summary>
-    public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
         => Engine.Current.Scenes.FindFirst<T>(includeInactive);
 
     /// <summary>Every live component of type T in the loaded scenes. A search: never call per frame.</summary>
@@ -46,15 +45,15 @@ public abstract class EngineObject
     }
 
     /// <summary>Builds a copy of the template in the active scene (or under <paramref name="parent"/>).</summary>
-    public static GameObject Instantiate(Prefab prefab, Transform parent = null)
+    public static GameObject Instantiate(Prefab prefab, Transform? parent = null)
         => Engine.Current.Content.Instantiate(prefab, parent, null);
 
     /// <summary>Builds a copy of the template at a world position.</summary>
-    public static GameObject Instantiate(Prefab prefab, Vector3 position, Transform parent = null)
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Transform? parent = null)
         => Engine.Current.Content.Instantiate(prefab, parent, position);
 
     /// <summary>Builds a copy of the template at a world position and fills <paramref name="ids"/> with the objects
     /// that carry an "id" in the template's own file (not those inside the prefabs it uses), by id.</summary>
-    public static GameObject Instantiate(Prefab prefab, Vector3 position, IDictionary<string, GameObject> ids, Transform parent = null)
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, IDictionary<string, GameObject> ids, Transform? parent = null)
         => Engine.Current.Content.Instantiate(prefab, parent, position, ids);
 }

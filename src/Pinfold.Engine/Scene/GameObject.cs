@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A scene object: a name, tag, layer, active flag, a transform and components.</summary>
@@ -20,7 +19,7 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject") : this(name, null, false) { }
 
-    internal GameObject(string name, Scene targetScene, bool constructing)
+    internal GameObject(string name, Scene? targetScene, bool constructing)
     {
         Name = name;
         this.constructing = constructing;
@@ -86,28 +85,28 @@ public sealed class GameObject : EngineObject
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type");
         if (type == typeof(Transform)) throw new ArgumentException("An object has exactly one Transform");
-        var c = (Component)Activator.CreateInstance(type);
+        var c = (Component)Activator.CreateInstance(type)!;
         c.Attach(this);
         components.Add(c);
         if (ActiveInHierarchy) Engine.Current.World.WakeAdded(c);
         return c;
     }
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyed) return t;
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         for (int i = 0; i < components.Count; i++)
             if (type.IsInstanceOfType(components[i]) && !components[i].destroyed) return components[i];
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out T component) where T : class
     {
         component = GetComponent<T>();
         return component != null;
@@ -131,7 +130,7 @@ public sealed class GameObject : EngineObject
     /// <summary>All components, in the order they were added (the transform first).</summary>
     public IReadOnlyList<Component> Components => components;
 
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
@@ -167,7 +166,7 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {

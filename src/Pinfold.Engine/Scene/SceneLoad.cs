@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -8,8 +7,8 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SceneLoad
 {
-    internal Prefab content;
-    internal Exception failure;
+    internal Prefab? content;
+    internal Exception? failure;
     internal int requestedFrame;
 
     public string SceneName { get; }
@@ -18,7 +17,7 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
 
     /// <summary>Called once, on the frame the new scene becomes active.</summary>
-    public event Action<SceneLoad> Completed;
+    public event Action<SceneLoad>? Completed;
 
     internal SceneLoad(string name, int frame)
     {

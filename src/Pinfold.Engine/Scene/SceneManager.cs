@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -14,7 +13,7 @@ public sealed class SceneManager
     public Scene PersistentScene { get; } = new("DontDestroyOnLoad", persistent: true);
 
     /// <summary>Raised after a scene has been built and made active (its objects are awake and enabled).</summary>
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 
     internal SceneManager(Engine engine)
     {
@@ -25,7 +24,7 @@ public sealed class SceneManager
     /// <summary>Replaces the current scene at once. Errors in the scene file are logged and leave an empty scene.</summary>
     public Scene LoadScene(string name)
     {
-        Prefab content = null;
+        Prefab? content = null;
         try { content = ReadScene(name); }
         catch (Exception e) { Log.Error($"Scene \"{name}\" cannot be loaded: {e.Message}"); }
         return Activate(name, content);
@@ -72,7 +71,7 @@ public sealed class SceneManager
         }
     }
 
-    Scene Activate(string name, Prefab content)
+    Scene Activate(string name, Prefab? content)
     {
         var old = ActiveScene;
         for (int i = old.roots.Count - 1; i >= 0; i--)
@@ -106,7 +105,7 @@ public sealed class SceneManager
         for (int i = 0; i < children.Count; i++) SetSceneRecursive(children[i].GameObject, scene);
     }
 
-    internal T FindFirst<T>(bool includeInactive) where T : class
+    internal T? FindFirst<T>(bool includeInactive) where T : class
     {
         var list = new List<T>(1);
         FindAll(list, includeInactive, stopAtFirst: true);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -11,7 +10,7 @@ namespace Pinfold.Engine;
 public class Transform : Component
 {
     internal readonly List<Transform> children = new(2);
-    Transform _parent;
+    Transform? _parent;
 
     Vector3 _localPosition;
     float _localRotation;
@@ -26,7 +25,7 @@ public class Transform : Component
     /// <summary>Set on every change to this transform or an ancestor; whoever watches it clears it.</summary>
     public bool HasChanged { get; set; } = true;
 
-    public Transform Parent => _parent;
+    public Transform? Parent => _parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
@@ -185,12 +184,12 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("Body/Arm").</summary>
-    public Transform Find(string path)
+    public Transform? Find(string path)
     {
         var current = this;
         foreach (var part in path.Split('/'))
         {
-            Transform next = null;
+            Transform? next = null;
             for (int i = 0; i < current.children.Count; i++)
                 if (current.children[i].GameObject.Name == part) { next = current.children[i]; break; }
             if (next == null) return null;

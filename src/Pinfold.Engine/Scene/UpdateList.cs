@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -9,13 +8,14 @@ namespace Pinfold.Engine;
 internal sealed class UpdateList
 {
     readonly int _kind;
-    Component[] _items = new Component[64];
+    Component?[] _items = new Component?[64];
     int _count, _holes;
 
     public UpdateList(int kind) { _kind = kind; }
 
     public int Count => _count;
-    public Component this[int index] => _items[index];
+    /// <summary>The component in a slot; null where one was removed this frame (callers skip it).</summary>
+    public Component? this[int index] => _items[index];
 
     public void Add(Component c)
     {

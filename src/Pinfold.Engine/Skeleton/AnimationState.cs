@@ -14,6 +14,11 @@ public sealed class AnimationState
     public const int MaxPassesPerUpdate = 64;
 
     TrackEntry[] _tracks = new TrackEntry[4];
+    // Per track, the entry replaced last: the next start outside an update reuses it, so a character switching
+    // between walking, standing and falling allocates nothing. An entry is therefore valid until the second
+    // start after it on its track; nothing keeps entries that long.
+    TrackEntry[] _spares = new TrackEntry[4];
+    TrackEntry _advancing; // the entry whose notifications are being told: never reused while they are
 
     public SkeletonData Data { get; }
     public float TimeScale { get; set; } = 1;
@@ -49,14 +54,28 @@ public sealed class AnimationState
     {
         ArgumentNullException.ThrowIfNull(animation);
         if (trackIndex < 0) throw new ArgumentOutOfRangeException(nameof(trackIndex));
-        if (trackIndex >= _tracks.Length) Array.Resize(ref _tracks, trackIndex + 1);
+        if (trackIndex >= _tracks.Length)
+        {
+            Array.Resize(ref _tracks, trackIndex + 1);
+            Array.Resize(ref _spares, trackIndex + 1);
+        }
         var old = _tracks[trackIndex];
-        var entry = new TrackEntry { Animation = animation, TrackIndex = trackIndex, Loop = loop, current = true };
+        // Not the entry being advanced: replaced from its own notification, it must stay replaced.
+        var entry = _spares[trackIndex];
+        if (entry == _advancing) entry = null;
+        if (entry != null)
+        {
+            _spares[trackIndex] = null;
+            entry.Reset(animation, trackIndex, loop);
+        }
+        else entry = new TrackEntry { Animation = animation, TrackIndex = trackIndex, Loop = loop, current = true };
         _tracks[trackIndex] = entry;
         if (old != null)
         {
             old.current = false;
             End?.Invoke(old);
+            // Kept only after its listeners are done with it (one of them may have started another animation).
+            _spares[trackIndex] ??= old;
         }
         Start?.Invoke(entry);
         return entry;
@@ -80,11 +99,17 @@ public sealed class AnimationState
     public void Update(float delta)
     {
         float scaled = delta * TimeScale;
-        for (int i = 0; i < _tracks.Length; i++)
+        try
         {
-            var entry = _tracks[i];
-            if (entry != null) Advance(entry, scaled * entry.TimeScale);
+            for (int i = 0; i < _tracks.Length; i++)
+            {
+                var entry = _tracks[i];
+                if (entry == null) continue;
+                _advancing = entry;
+                Advance(entry, scaled * entry.TimeScale);
+            }
         }
+        finally { _advancing = null; }
     }
 
     /// <summary>

@@ -43,6 +43,21 @@ public sealed class TrackEntry
         }
     }
 
+    /// <summary>Makes a replaced entry new again for another start (its own listeners are dropped).</summary>
+    internal void Reset(SkeletonAnimation animation, int trackIndex, bool loop)
+    {
+        Animation = animation;
+        TrackIndex = trackIndex;
+        Loop = loop;
+        TimeScale = 1;
+        TrackTime = 0;
+        CompleteCount = 0;
+        current = true;
+        completedOnce = advanced = false;
+        Complete = null;
+        Event = null;
+    }
+
     internal void RaiseComplete() => Complete?.Invoke(this);
     internal void RaiseEvent(SkeletonEvent e) => Event?.Invoke(this, e);
 

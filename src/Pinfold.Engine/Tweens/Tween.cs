@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -23,7 +22,7 @@ public abstract class Tween
 
     enum State : byte { Waiting, Running, Completed, Killed }
 
-    internal TweenSystem system;
+    internal TweenSystem? system;
     internal int createdFrame;
     State _state;
     bool _paused, _unscaled, _speedBased;
@@ -35,9 +34,9 @@ public abstract class Tween
     int _loops = 1;
     LoopType _loopType;
     int _completedLoops;
-    object _target;
-    EngineObject _bound;
-    Action _onStart, _onUpdate, _onComplete;
+    object? _target;
+    EngineObject? _bound;
+    Action? _onStart, _onUpdate, _onComplete;
 
     private protected Tween(float durationOrSpeed, Ease ease = Ease.Unset)
     {
@@ -80,7 +79,7 @@ public abstract class Tween
     public Ease Ease => _ease;
     public bool IsUnscaled => _unscaled;
     public bool IsSpeedBased => _speedBased;
-    public object Target => _target;
+    public object? Target => _target;
 
     // ---- configuration ------------------------------------------------------------------------------
 
@@ -258,7 +257,7 @@ public abstract class Tween
         Apply(Easing.Evaluate(ease, progress, _easeParameter));
     }
 
-    void Invoke(Action callback, string what)
+    void Invoke(Action? callback, string what)
     {
         if (callback == null) return;
         try { callback(); }

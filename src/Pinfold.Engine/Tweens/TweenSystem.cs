@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -97,7 +96,7 @@ public sealed class TweenSystem : EngineSystem
         return false;
     }
 
-    static int KillIn(List<Tween> list, object target, bool complete)
+    static int KillIn(List<Tween> list, object? target, bool complete)
     {
         int killed = 0;
         int count = list.Count; // callbacks may append; those are not ours to kill

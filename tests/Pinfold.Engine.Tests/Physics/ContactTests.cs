@@ -233,4 +233,56 @@ public class ContactTests
         Assert.Equal(new[] { "floor", "zone" }, touching.Select(c => c.GameObject.Name).OrderBy(n => n));
         Assert.InRange(Pos(ball).Y, 0.75f, 0.85f); // on the floor's top at 0.5, not lifted by the trigger
     }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_and_a_body_turned_round_and_back_get_their_own_shapes_again()
+    {
+        using var t = new TestEngine();
+        Box("floor", Vector2.Zero, new Vector2(20, 1));
+        var zone = Box("zone", new Vector2(0, 1.5f), new Vector2(1, 2), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerCounter>();
+        var hero = Box("hero", new Vector2(0, 1.1f), new Vector2(0.4f, 1f), RigidbodyType2D.Dynamic);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        hand.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0);
+        hand.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        var zoneCollider = zone.GetComponent<Collider2D>();
+        float HandX() { var (min, max) = hand.GetComponent<Collider2D>().Bounds; return (min.X + max.X) / 2 - PhysicsScene.Pos(hero).X; }
+
+        void TurnAndSwitch()
+        {
+            hero.Transform.LocalScale = new Vector3(-1, 1, 1);
+            t.Steps(1);
+            Assert.InRange(HandX(), -0.51f, -0.49f); // the hand is on his other side
+            hero.Transform.LocalScale = Vector3.One;
+            t.Steps(1);
+            Assert.InRange(HandX(), 0.49f, 0.51f);
+            zoneCollider.Enabled = false;
+            t.Steps(1);
+            zoneCollider.Enabled = true;
+            t.Steps(1);
+        }
+        t.Steps(20);
+        TurnAndSwitch(); // the first time builds the other side's shapes
+        zoneLog.Enters = 0;
+        // Building shapes is what allocated about 2 KB per turn; what is left is Aether's new contacts.
+        var heroShapes = hero.GetComponent<Collider2D>().Fixtures.ToArray();
+        var handShapes = hand.GetComponent<Collider2D>().Fixtures.ToArray();
+        var zoneShapes = zoneCollider.Fixtures.ToArray();
+        for (int i = 0; i < 3; i++) TurnAndSwitch();
+        Assert.Equal(heroShapes, hero.GetComponent<Collider2D>().Fixtures);
+        Assert.Equal(handShapes, hand.GetComponent<Collider2D>().Fixtures);
+        Assert.Equal(zoneShapes, zoneCollider.Fixtures);
+        // Per cycle: the body's own box is its mirror image, so turning leaves it and its contacts alone; the hand
+        // beside him is put back on his other side after each of the two turns (new contacts, so new enters),
+        // and both enter again when the zone is switched on.
+        Assert.Equal(3 * (2 + 2), zoneLog.Enters);
+        Assert.InRange(PhysicsScene.Pos(hero).Y, 1.0f, 1.1f); // still standing on the floor
+    }
+
+    sealed class TriggerCounter : Component
+    {
+        public int Enters;
+        public override void OnTriggerEnter2D(Collider2D other) => Enters++;
+    }
 }

@@ -70,6 +70,50 @@ public class NotificationTests
     }
 
     [Fact]
+    public void SwitchingBackAndForthAllocatesNothingAndEveryStartIsFresh()
+    {
+        using var t = new TestEngine();
+        var bare = new AnimationState(SkeletonFixture.Load(t));
+        bare.SetAnimation(0, "hits", loop: true);
+        bare.SetAnimation(0, "swing", loop: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            bare.SetAnimation(0, i % 2 == 0 ? "hits" : "swing", loop: i % 2 == 0);
+            bare.Update(0.1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A reused entry begins at its start, with none of its earlier life's listeners or counts.
+        var (state, log) = Record(t);
+        var first = state.SetAnimation(0, "hits", loop: true);
+        int told = 0;
+        first.Complete += _ => told++;
+        state.Update(1.5f);
+        state.SetAnimation(0, "swing", loop: false);
+        Assert.False(first.IsCurrent);
+        log.Clear();
+        var again = state.SetAnimation(0, "hits", loop: true);
+        Assert.Same(first, again);
+        Assert.True(again.IsCurrent);
+        Assert.Equal(0f, again.TrackTime);
+        Assert.Equal(0, again.CompleteCount);
+        state.Update(1.5f);
+        Assert.Equal(1, told);
+        Assert.Equal(new[] { "step", "hit", "step", "complete", "step", "hit" }, log.Select(l => l.Split(' ')[0]));
+
+        // Two starts from the completion of the entry being told: the second must not bring that entry back.
+        TrackEntry last = null;
+        state.Complete += e => { if (e == again) { state.SetAnimation(0, "swing", loop: false); last = state.SetAnimation(0, "swing", loop: true); } };
+        log.Clear();
+        state.Update(1f);
+        Assert.False(again.IsCurrent);
+        Assert.NotSame(again, last);
+        Assert.Same(last, state.GetCurrent(0));
+        Assert.Equal(new[] { "step", "complete" }, log.Select(l => l.Split(' ')[0]));
+    }
+
+    [Fact]
     public void EntryHandlersCarryTheEntryAndEventPayload()
     {
         using var t = new TestEngine();

@@ -26,7 +26,9 @@ public class StallHint : Behaviour, IUpdatable
 
     readonly List<BaseStick> _pins = new();
     bool _anyPulled;
+    // Grown, never shrunk: the body count changes whenever a pin, a stone or a body comes or goes.
     Vector2[] _last = Array.Empty<Vector2>();
+    int _lastCount;
     float _nextSample;
     GameObject _level;
 
@@ -72,9 +74,10 @@ public class StallHint : Behaviour, IUpdatable
     {
         var bodies = Engine.Current.GetSystem<PhysicsWorld>().Bodies;
         bool moved = false;
-        if (_last.Length != bodies.Count)
+        if (_lastCount != bodies.Count)
         {
-            _last = new Vector2[bodies.Count];
+            if (_last.Length < bodies.Count) _last = new Vector2[Math.Max(bodies.Count, _last.Length * 2)];
+            _lastCount = bodies.Count;
             moved = true;
         }
         float still = stillDistance * stillDistance;
