@@ -50,8 +50,21 @@ public sealed class EditorPanel : IScreenPass
             float half = EditorLayout.CellSize * 0.5f - 2;
             Rect(ctx, c.X - half, c.Y - half, half * 2, half * 2, palette.Prefabs[i] == s.Brush ? Armed : Cell);
             var pic = palette.Pictures[i];
-            if (pic != null) ctx.DrawScreenImage(pic, Image(c, Fit(pic, half * 2 - 6)));
-            else Text(ctx, font, PrefabPalette.ShortName(palette.Prefabs[i])[..Math.Min(5, PrefabPalette.ShortName(palette.Prefabs[i]).Length)], c.X - half + 2, c.Y + 6, Ink, 11);
+            float box = half * 2 - 6;
+            if (pic != null)
+            {
+                var image = Image(c, Fit(pic, box));
+                image.Rotation = palette.Turns[i];
+                ctx.DrawScreenImage(pic, image);
+            }
+            else if (palette.Rigs[i] != null)
+                palette.Rigs[i].Draw(ctx, PrefabPalette.FitRig(palette.Rigs[i], c.X - box / 2, ctx.ScreenHeight - c.Y - box / 2, box), Color.White, pixels: true);
+            else
+            {
+                if (palette.Liquids[i] is Color liquid) Rect(ctx, c.X - box / 2, c.Y - box / 2, box, box * 0.6f, liquid);
+                string name = PrefabPalette.ShortName(palette.Prefabs[i]);
+                Text(ctx, font, name[..Math.Min(5, name.Length)], c.X - half + 2, c.Y + 6, Ink, 11);
+            }
         }
 
         Rect(ctx, 0, 0, w, EditorLayout.InspectorHeight, Back);
@@ -71,7 +84,7 @@ public sealed class EditorPanel : IScreenPass
                 if (i < rows.Count)
                 {
                     var r = rows[i];
-                    string value = r.Type == typeof(bool) ? ((bool)r.Value ? "yes" : "no") : F(Convert.ToSingle(r.Value));
+                    string value = r.Type == typeof(bool) ? ((bool)r.Value ? "yes" : "no") : r.Type.IsEnum ? r.Value.ToString() : F(Convert.ToSingle(r.Value));
                     Text(ctx, font, r.Type == typeof(bool) ? $"{r.Component}.{r.Field} = {value}   (click flips)" : $"-   {r.Component}.{r.Field} = {value}   +", 4, y, Ink);
                 }
                 y -= RowHeight;

@@ -16,9 +16,15 @@ public class EditorSceneTests
         foreach (var kind in new[] { "Prefabs/Level/Wall", "Prefabs/Pins/Stick_Up", "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Traps/BigStone", "Prefabs/Fluids/Water", "Prefabs/Enemies/Zombie" })
             Assert.Contains(kind, palette);
         Assert.DoesNotContain(palette, p => p.StartsWith("Prefabs/UI/") || p.StartsWith("Prefabs/Effects/") || p.EndsWith("Particle"));
-        // Pictures: a wall and a pin draw sprites; only rigs without a sprite fall back to their name.
-        Assert.NotNull(d.Editor.Palette.Pictures[palette.IndexOf("Prefabs/Level/Wall")]);
-        Assert.NotNull(d.Editor.Palette.Pictures[palette.IndexOf("Prefabs/Pins/Stick_Up")]);
+        // Pictures: a wall and a pin draw their sprites (the pin turned its way), characters their rigs, liquids their colour.
+        var p = d.Editor.Palette;
+        Assert.Equal(PieceDocument.WallPrefab, palette[0]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Level/Wall")]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Pins/Stick_Up")]);
+        Assert.NotEqual(p.Turns[palette.IndexOf("Prefabs/Pins/Stick_Up")], p.Turns[palette.IndexOf("Prefabs/Pins/Stick_Left")]);
+        foreach (var rig in new[] { "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Enemies/Zombie" })
+            Assert.NotNull(p.Rigs[palette.IndexOf(rig)]);
+        Assert.NotNull(p.Liquids[palette.IndexOf("Prefabs/Fluids/Water")]);
     }
 
     [Fact]

@@ -133,3 +133,25 @@ public class PieceFileTests
         Assert.Equal("Level_90", loaded.Name);
     }
 }
+
+/// <summary>The inspector's steps: what a click on a row writes for each kind of field.</summary>
+public class InspectorStepTests
+{
+    enum Way { Up, Down, Left }
+
+    public static IEnumerable<object[]> Steps() => new[]
+    {
+        new object[] { typeof(float), 2.5f, true, "3" },
+        new object[] { typeof(float), 0.4f, false, "0.3" },
+        new object[] { typeof(float), 12f, false, "11" },
+        new object[] { typeof(int), 3, false, "2" },
+        new object[] { typeof(bool), false, true, "true" },
+        new object[] { typeof(Way), Way.Left, true, "\"Up\"" },   // round past the last name
+        new object[] { typeof(Way), Way.Up, false, "\"Left\"" },  // and back past the first
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written)
+        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value), up).ToJsonString());
+}
