@@ -69,7 +69,8 @@ public class GameMode : SingletonNormal<GameMode>
         var manager = GameManager.Instance;
         level = manager.currentLevel;
         int map = manager.mapOverride > 0 ? manager.mapOverride : MapOfLevel(level);
-        LoadLevel(map);
+        if (manager.pieceOverride != null) PlacePiece(manager.pieceOverride, map);
+        else LoadLevel(map);
         if (scanPathfindingOnStart) RescanPathfinding();
     }
 
@@ -107,6 +108,13 @@ public class GameMode : SingletonNormal<GameMode>
         if (map != 1) TryPlace(1, out _);
     }
 
+    /// <summary>The editor's piece: played as it is, with no fallback (the editor checked that it builds).</summary>
+    void PlacePiece(Prefab piece, int map)
+    {
+        if (TryPlace(piece, map, out string problem)) return;
+        LoadProblem = $"the edited piece {problem}";
+    }
+
     bool TryPlace(int map, out string problem)
     {
         problem = "does not exist";
@@ -120,6 +128,12 @@ public class GameMode : SingletonNormal<GameMode>
             problem = "did not load: " + e.Message;
             return false;
         }
+        return TryPlace(prefab, map, out problem);
+    }
+
+    bool TryPlace(Prefab prefab, int map, out string problem)
+    {
+        problem = null;
         _ids.Clear();
         try
         {
