@@ -6,7 +6,8 @@ namespace Game.Editor;
 
 /// <summary>
 /// The fields content may set on the selected object's own components that the inspector can step: numbers
-/// (a click on the left half lowers, on the right half raises) and switches (a click flips). Values come from
+/// (a click on the left half lowers, on the right half raises), named choices (the halves step back and forth
+/// through the names) and switches (a click flips). Values come from
 /// the object as built, so a prefab's defaults show; a change is written as a "set" override of the instance.
 /// </summary>
 public sealed class EditorInspector
@@ -31,7 +32,7 @@ public sealed class EditorInspector
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
                 var ft = f.FieldType;
-                if (ft != typeof(float) && ft != typeof(int) && ft != typeof(bool)) continue;
+                if (ft != typeof(float) && ft != typeof(int) && ft != typeof(bool) && !ft.IsEnum) continue;
                 Rows.Add(new Row(type.Name, f.Name, ft, f.GetValue(c)));
             }
         }
@@ -50,6 +51,13 @@ public sealed class EditorInspector
     public static JsonNode Stepped(Row row, bool up)
     {
         if (row.Type == typeof(bool)) return JsonValue.Create(!(bool)row.Value);
+        if (row.Type.IsEnum)
+        {
+            // The next (or previous) name, going round: content names enum values by name.
+            var names = Enum.GetNames(row.Type);
+            int at = Array.IndexOf(names, row.Value.ToString());
+            return JsonValue.Create(names[((at + (up ? 1 : -1)) % names.Length + names.Length) % names.Length]);
+        }
         float step = StepOf(row) * (up ? 1 : -1);
         if (row.Type == typeof(int)) return JsonValue.Create((int)row.Value + (int)step);
         return PieceJson.Number(Convert.ToSingle(row.Value) + step);

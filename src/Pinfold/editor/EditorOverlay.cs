@@ -23,6 +23,29 @@ public sealed class EditorOverlay : Renderer
         base.Awake();
     }
 
+    /// <summary>Each liquid source as its nozzle (its width, across the way it pours) and an arrow the way it pours,
+    /// in its colour: the liquid itself only flows once the piece is played.</summary>
+    void DrawSpawners(IDrawContext ctx)
+    {
+        var spawners = Editor.View.Spawners;
+        for (int i = 0; i < spawners.Count; i++)
+        {
+            var s = spawners[i];
+            if (!s.IsAlive()) continue;
+            var p3 = s.Transform.Position;
+            var p = new Vector2(p3.X, p3.Y);
+            var dir = s.Direction;
+            var across = new Vector2(-dir.Y, dir.X) * (s.NozzleWidth * 0.5f);
+            var color = s.FillColor;
+            ctx.DrawLine(p - across, p + across, 0.5f, color);
+            var tip = p + dir * 3f;
+            ctx.DrawLine(p, tip, 0.25f, color);
+            var back = -dir * 0.8f;
+            var side = new Vector2(-dir.Y, dir.X) * 0.6f;
+            ctx.DrawTriangle(tip, tip + back + side, tip + back - side, color);
+        }
+    }
+
     public override void Draw(IDrawContext ctx)
     {
         if (Editor == null) return;
@@ -36,6 +59,7 @@ public sealed class EditorOverlay : Renderer
         ctx.DrawPolygonOutline(box, Edge);
 
         if (Editor.ShowPathGrid) Engine.Current.GetSystem<PathService>().DrawDebug(ctx);
+        DrawSpawners(ctx);
 
         var sel = Editor.SelectedObject;
         if (!sel.IsAlive()) return;

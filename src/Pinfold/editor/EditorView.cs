@@ -14,6 +14,8 @@ public sealed class EditorView
     GameObject _root;
     readonly List<GameObject> _objects = new();
     public readonly List<string> Problems = new();
+    /// <summary>The liquid sources of the piece (found once per build): shown by the overlay, since no liquid flows while editing.</summary>
+    public readonly List<FluidSpawner> Spawners = new();
     public int BuiltVersion { get; private set; } = -1;
 
     public GameObject this[int index] => index >= 0 && index < _objects.Count ? _objects[index] : null;
@@ -37,6 +39,8 @@ public sealed class EditorView
             Problems.Add(whole.Message);
             for (int i = 0; i < doc.Count; i++) _objects.Add(BuildAlone(file, doc[i]));
         }
+        Spawners.Clear();
+        _root.GetComponentsInChildren(Spawners, includeInactive: false);
         Physics2D.SyncTransforms();
         Engine.Current.GetSystem<PathService>().Rescan();
     }

@@ -6,7 +6,7 @@ namespace Game.Editor;
 /// <summary>
 /// The editor scene's controller: keeps the shown piece in step with the document, and turns the mouse and keys
 /// into edits. Mouse: a palette cell arms its prefab and a click in the view places it; press an object to select
-/// it and drag to move it; drag the square at a block's top right corner to size it (picture and collider
+/// it and drag to move it (with Shift held at the press, to turn it in 15-degree steps); drag the square at a block's top right corner to size it (picture and collider
 /// together); all on a half-unit grid. Keys: R turns the selection 90 degrees (Shift+R 15), Delete removes it,
 /// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays and records the solution, W plays and records a wrong
 /// attempt, X saves and runs the level explorer, G the path grid, C the collider outlines, Tab the next object,
@@ -22,9 +22,10 @@ public sealed class LevelEditor : Behaviour, IUpdatable
     public PrefabPalette Palette { get; private set; }
     public EditorInspector Inspector { get; } = new();
 
-    enum Drag { None, Move, Resize, Palette }
+    enum Drag { None, Move, Resize, Rotate, Palette }
     Drag _drag;
     Vector2 _grab;
+    float _turnFrom, _angleFrom;
     int _cell = -1;
     InputSystem _input;
     Action<Finger> _down, _move, _up;
@@ -176,9 +177,17 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         int hit = View.Pick(w);
         Session.Selected = hit;
         if (hit < 0) return;
-        _drag = Drag.Move;
         var p = View[hit].Transform.Position;
         _grab = new Vector2(p.X, p.Y) - w;
+        // Shift held at the press turns the object about its place instead of moving it.
+        if (Held(EngineKey.LeftShift))
+        {
+            _drag = Drag.Rotate;
+            _turnFrom = PieceDocument.RotOf(Doc[hit]);
+            _angleFrom = MathF.Atan2(-_grab.Y, -_grab.X);
+            return;
+        }
+        _drag = Drag.Move;
     }
 
     void OnMove(Finger f)
@@ -192,6 +201,12 @@ public sealed class LevelEditor : Behaviour, IUpdatable
             var to = EditorLayout.Snap(w + _grab);
             var p = go.Transform.Position;
             go.Transform.Position = new Vector3(to, p.Z);
+        }
+        else if (_drag == Drag.Rotate)
+        {
+            var p = go.Transform.Position;
+            float angle = MathF.Atan2(w.Y - p.Y, w.X - p.X);
+            go.Transform.Rotation = TurnSnap(_turnFrom + (angle - _angleFrom) * 180 / MathF.PI);
         }
         else if (_drag == Drag.Resize)
         {
@@ -227,7 +242,11 @@ public sealed class LevelEditor : Behaviour, IUpdatable
             if (at != PieceDocument.PosOf(Doc[Session.Selected])) Doc.Move(Session.Selected, at);
         }
         else if (drag == Drag.Resize) Doc.Resize(Session.Selected, go.GetComponent<BoxCollider2D>().Size);
+        else if (drag == Drag.Rotate && go.Transform.Rotation != _turnFrom) Doc.Rotate(Session.Selected, go.Transform.Rotation);
     }
+
+    /// <summary>Turns snap to 15 degrees, kept within [0, 360).</summary>
+    public static float TurnSnap(float degrees) => ((MathF.Round(degrees / 15) * 15) % 360 + 360) % 360;
 
     /// <summary>The resize handle: the block's top right corner (in its own turn).</summary>
     public static Vector2 HandleOf(GameObject go)
