@@ -1,14 +1,14 @@
-using System.Numerics;
 using Pinfold.Engine;
 
 namespace Game.Editor;
 
 /// <summary>
 /// The editor scene's controller: keeps the shown piece in step with the document and the inspector with the
-/// selection, and turns keys into edits (the mouse's gestures are <see cref="EditorMouse"/>'s). Keys: R turns the selection 90 degrees (Shift+R 15), Delete removes it,
-/// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays and records the solution, W plays and records a wrong
-/// attempt, X saves and runs the level explorer, G the path grid, C the collider outlines, Tab the next object,
-/// - and = scroll the inspector's fields, L makes the saved piece the campaign's next level (the table worksheets).
+/// selection, and turns keys into edits (the mouse's gestures are <see cref="EditorMouse"/>'s). Keys: R turns
+/// the selection 90 degrees (Shift+R 15), Delete removes it, Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays
+/// and records the solution, W plays and records a wrong attempt, X saves and runs the level explorer, G the path
+/// grid, C the collider outlines, Tab the next object, - and = scroll the inspector's fields, L makes the saved
+/// piece the campaign's next level (the table worksheets).
 /// Time stands still in the editor: nothing falls or walks until the piece is played.
 /// </summary>
 public sealed class LevelEditor : Behaviour, IUpdatable
