@@ -12,7 +12,7 @@ public sealed class PrefabPalette
 {
     static readonly string[] Folders = { "Level", "Pins", "Actors", "Enemies", "Fluids", "Traps" };
     // Made by other objects at run time, or part of the play scene: never placed by hand.
-    static readonly string[] NotPlaced = { "Particle", "Bullet", "ResultBanner" };
+    static readonly string[] NotPlaced = { "Particle", "Bullet" };
 
     public readonly List<string> Prefabs = new();
     /// <summary>Per prefab: its first sprite, else its character rig posed as set up, else its liquid's colour (or none).</summary>
