@@ -31,6 +31,7 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         if (Session.File == null) Session.Open(1);
         Time.TimeScale = 0;
         Palette = PrefabPalette.Load();
+        EditorLayout.FitPalette(Palette.Prefabs.Count);
         _input = Engine.Current.GetSystem<InputSystem>();
         _mouse = new EditorMouse(this, _input);
         _panel = new EditorPanel(this);
