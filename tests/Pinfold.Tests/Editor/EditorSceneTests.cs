@@ -16,6 +16,9 @@ public class EditorSceneTests
         foreach (var kind in new[] { "Prefabs/Level/Wall", "Prefabs/Pins/Stick_Up", "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Traps/BigStone", "Prefabs/Fluids/Water", "Prefabs/Enemies/Zombie" })
             Assert.Contains(kind, palette);
         Assert.DoesNotContain(palette, p => p.StartsWith("Prefabs/UI/") || p.StartsWith("Prefabs/Effects/") || p.EndsWith("Particle"));
+        // Every one has a cell on the screen, the last one too, however many prefabs the content holds.
+        Assert.True(EditorLayout.CellAt(EditorLayout.CellCenter(palette.Count - 1)) == palette.Count - 1);
+        Assert.True(EditorLayout.CellCenter(palette.Count - 1).Y > EditorLayout.PaletteBottom);
         // Pictures: a wall and a pin draw their sprites (the pin turned its way), characters their rigs, liquids their colour.
         var p = d.Editor.Palette;
         Assert.Equal(PieceDocument.WallPrefab, palette[0]);
@@ -25,6 +28,7 @@ public class EditorSceneTests
         foreach (var rig in new[] { "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Enemies/Zombie" })
             Assert.NotNull(p.Rigs[palette.IndexOf(rig)]);
         Assert.NotNull(p.Liquids[palette.IndexOf("Prefabs/Fluids/Water")]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Traps/StoneHeap")]); // the pebble it pours
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class PlayRecordingTests
     }
 
     [Fact]
-    public void A_cut_and_a_pull_played_from_the_editor_are_recorded_as_a_swipe_and_a_pull_that_win_again()
+    public async Task A_cut_and_a_pull_played_from_the_editor_are_recorded_as_a_swipe_and_a_pull_that_win_again()
     {
         using var c = new EditorContent();
         var d = EditorDriver.Open(c, 35);
@@ -69,11 +69,11 @@ public class PlayRecordingTests
         Assert.Equal("win", d.Doc.Root["outcome"]!.GetValue<string>());
 
         d.Key(EngineKey.LeftControl, EngineKey.S);
-        bool wins = Task.Run(() =>
+        bool wins = await Task.Run(() =>
         {
             using var run = Pinfold.LevelCheck.LevelRun.Open(35, contentRoot: c.Root);
             return run.PlayToEnd() && run.Player.Succeeded;
-        }).Result;
+        });
         Assert.True(wins);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Data;
+using Game.UI;
 using Pinfold.Engine;
 
 /// <summary>
@@ -205,10 +206,11 @@ public class GameMode : SingletonNormal<GameMode>
         ShowResult(isWin, seconds);
     }
 
-    /// <summary>Shows how the level ended: a plain banner until the win and lose popups take over.</summary>
+    /// <summary>Opens the win or the lose popup with the attempt's time.</summary>
     void ShowResult(bool isWin, float seconds)
     {
-        ResultBanner.Show(isWin, seconds);
+        if (isWin) PopupWin.Show(seconds);
+        else PopupLose.Show(seconds);
         ResultShown = true;
     }
 
