@@ -86,6 +86,21 @@ public class GameModeTests
     }
 
     [Fact]
+    public void A_loss_opens_the_lose_popup_and_leaves_the_camera_on_the_level()
+    {
+        using var t = new GameTestEngine();
+        var mode = PlayHelpers.OpenMap(t, 1);
+        var hero = new GameObject("hero");
+        hero.Transform.Position = new Vector3(6, -20, 0);
+        var before = mode.cameraManager.Transform.Position;
+        mode.ShowGameOver(false, hero.Transform);
+        t.Seconds(2.2f);
+        Assert.True(PopupLose.Instance.IsAlive() && PopupLose.Instance.GameObject.ActiveInHierarchy);
+        Assert.False(PopupWin.Instance.IsAlive());
+        Assert.Equal(before, mode.cameraManager.Transform.Position);
+    }
+
+    [Fact]
     public void The_level_ends_once_and_shows_its_result_after_1_5_s_of_game_time_stretched_by_a_pause()
     {
         using var t = new GameTestEngine();

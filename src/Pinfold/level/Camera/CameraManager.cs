@@ -41,8 +41,7 @@ public class CameraManager : Behaviour
 
     /// <summary>
     /// Moves the camera in 0.5 s (linear, unscaled: also while paused) so the hero, and the girl when the level has
-    /// one, stand in the clear band above the result popup; the size stays. A lost level ends the same way, with
-    /// the lose popup's panel under the hero.
+    /// one, stand in the clear band above the win popup; the size stays.
     /// </summary>
     public void ZoomToHeroAfterWin(Transform camPos)
     {

@@ -202,7 +202,8 @@ public class GameMode : SingletonNormal<GameMode>
     IEnumerator DelayedEnd(bool isWin, Transform tfHero, float seconds)
     {
         yield return Helper.Wait(DelayBeforeResult);
-        if (cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
+        // A win frames the pair above the popup; a loss leaves the level in view, so the player sees what went wrong.
+        if (isWin && cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
         ShowResult(isWin, seconds);
     }
 
