@@ -77,3 +77,23 @@ public class PlayRecordingTests
         Assert.True(wins);
     }
 }
+
+public class PlayLeftTests
+{
+    [Fact]
+    public void Leaving_the_played_level_for_the_menu_brings_the_editor_back_with_nothing_recorded()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        string before = d.Doc.Text;
+        d.Key(EngineKey.P);
+        Assert.True(d.Session.Playing);
+        c.Frames(30);
+        c.Engine.Scenes.LoadSceneAsync(SceneKeys.Main); // what the pause popup's home button asks for
+        for (int i = 0; i < 600 && (d.Session.Playing || d.Editor == null); i++) c.Frames(1);
+        Assert.False(d.Session.Playing);
+        Assert.NotNull(d.Editor);
+        Assert.Equal(before, d.Doc.Text);
+        Assert.Contains("the play left the level: nothing recorded", d.Session.Messages);
+    }
+}
