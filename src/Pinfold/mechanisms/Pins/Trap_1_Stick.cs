@@ -43,6 +43,8 @@ public class Trap_1_Stick : Behaviour
     public Vector2 startPosition;
     public Vector2 sizeDefault;
     public Vector2 sizeValue;
+    /// <summary>An optional marker on the pin, turned at start to point the way the pin will slide.</summary>
+    public Transform arrow;
 
     /// <summary>Seconds of each half of the pulse (up, then back).</summary>
     const float PulseHalf = 0.35f;
@@ -106,6 +108,11 @@ public class Trap_1_Stick : Behaviour
         input.FingerDown += _onDown;
         input.FingerUp += _onUp;
         _listening = true;
+        if (arrow != null && tfTarget != null && tfStick != null)
+        {
+            var d = tfTarget.Position - tfStick.Position;
+            if (d.X != 0 || d.Y != 0) arrow.Rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI + 180f;
+        }
     }
 
     protected override void OnDestroy()

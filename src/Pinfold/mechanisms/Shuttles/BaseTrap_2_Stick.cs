@@ -1,3 +1,4 @@
+using Game.Common;
 using Pinfold.Engine;
 
 /// <summary>
@@ -61,5 +62,7 @@ public abstract class BaseTrap_2_Stick : Behaviour
     {
         isMovePoint_1 = _toPoint1;
         isMoving = false;
+        // The shuttle is ground and wall to the walkers: they re-plan around where it stopped.
+        Server.Get<OnUpdateState>().Dispatch();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Pinfold.Engine;
 
 /// <summary>
@@ -81,6 +82,8 @@ public class Trap_2_Stick : Behaviour
         isMovePoint_1 = _toPoint1;
         isMoving = false;
         if (DrivesWall) rbWall.Velocity = Vector2.Zero;
+        // The bar is ground and wall to the walkers: they re-plan around where it stopped.
+        Server.Get<OnUpdateState>().Dispatch();
     }
 
     bool DrivesWall => rbWall != null && !rbWall.Transform.IsChildOf(bgStick);
