@@ -28,6 +28,10 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
     {
         File = PieceFile.Open(map);
         Selected = -1;
+        Brush = null;
+        RecordingWrong = false;
+        Playing = false;
+        Explorer = null;
         Messages.Clear();
         if (File.IsNew) Say($"map {map}: a new piece (content/Levels/Level_{map}.json does not exist yet)");
         foreach (var e in File.OpenErrors) Say("does not load: " + e);
