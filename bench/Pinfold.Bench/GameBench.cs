@@ -24,6 +24,7 @@ namespace Pinfold.Bench;
 /// </list>
 /// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
 /// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// `-- game --maps 1,13` measures only those levels.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go.
 /// </summary>
@@ -40,6 +41,13 @@ static class GameBench
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
+        // "--maps 1,13": only these levels (a short run; the play-through figures then cover only them).
+        int only = Array.IndexOf(args, "--maps");
+        if (only >= 0 && only + 1 < args.Length)
+        {
+            var wanted = args[only + 1].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToHashSet();
+            maps = maps.Where(wanted.Contains).ToList();
+        }
 
         var cold = Stopwatch.StartNew();
         foreach (int map in maps) { using var r = LevelRun.Open(map, Seed); r.PlayToEnd(); }
