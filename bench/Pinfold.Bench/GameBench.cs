@@ -103,8 +103,8 @@ static class GameBench
         }
         var rss = Child(heaviest, "rss");
         if (rss != null)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames",
-                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames; managed heap {5:0.0} MB live, {6:0.0} MB committed",
+                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"], D(rss, "managed_mb"), D(rss, "committed_mb")));
         return 0;
     }
 
@@ -248,7 +248,12 @@ static class GameBench
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
             else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb(line) / 1024.0;
         }
-        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1}", rss, hwm);
+        // Where it goes: the managed heap (live objects after a full collection, and what the GC holds committed)
+        // against the rest (native: the GL's textures and buffers, libraries, the JIT's code).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1} managed_mb={2} committed_mb={3}",
+            rss, hwm, GC.GetTotalMemory(false) / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
         static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
     }
 
