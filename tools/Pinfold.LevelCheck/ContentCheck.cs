@@ -67,6 +67,9 @@ public sealed class ContentCheck
             EngineObject.Instantiate(prefab, Vector3.Zero, ids, holder.Transform);
             if (resource.StartsWith("Levels/", StringComparison.Ordinal)) CheckSolution(prefab, ids);
         }
+        // An error found while building an included prefab names that prefab's file: it is reported for the file
+        // being checked, which is the one that fails to build.
+        catch (ContentException e) when (e.File != null && e.File != file) { Problems.Add(new ContentProblem(file, null, null, "while building: " + e.Message)); }
         catch (ContentException e) { Problems.Add(new ContentProblem(e.File ?? file, e.ObjectPath, e.Field, e.Detail)); }
         catch (FormatException e) { Problems.Add(new ContentProblem(file, null, null, StripFile(e.Message, file))); }
         catch (Exception e) { Problems.Add(new ContentProblem(file, null, null, $"building failed: {e.GetType().Name}: {e.Message}")); }

@@ -17,6 +17,6 @@ public static class Application
     public static bool QuitRequested => S.QuitRequested;
     public static void Quit() => S.Quit();
     /// <summary>Opens an address in the desktop's browser (only http and https addresses are opened).</summary>
-    public static Action<string> OpenUrlHandler { get => S.OpenUrlHandler; set => S.OpenUrlHandler = value; }
+    public static Action<string>? OpenUrlHandler { get => S.OpenUrlHandler; set => S.OpenUrlHandler = value; }
     public static void OpenURL(string url) => S.OpenURL(url);
 }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>One engine's application settings and the requests its host carries out.</summary>
@@ -24,7 +23,7 @@ public sealed class ApplicationState
     public void Quit() => QuitRequested = true;
 
     /// <summary>Opens an address in the desktop's browser (only http and https addresses are opened).</summary>
-    public Action<string> OpenUrlHandler { get; set; }
+    public Action<string>? OpenUrlHandler { get; set; }
 
     public void OpenURL(string url)
     {

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
@@ -13,7 +12,7 @@ public sealed class BuildSettings
     readonly Engine _engine;
     readonly Dictionary<string, string> _overrides = new();
     readonly object _gate = new();
-    JsonDocument _doc;
+    JsonDocument? _doc;
     // Keys read by code that settings.json need not hold (the engine's own; the game adds its with Declare).
     readonly HashSet<string> _declared = new() { "debug.showColliders" };
 
@@ -69,7 +68,7 @@ public sealed class BuildSettings
         return keys.Distinct().ToList();
     }
 
-    public string GetString(string key, string fallback = null)
+    public string? GetString(string key, string? fallback = null)
     {
         lock (_gate)
         {
@@ -84,7 +83,7 @@ public sealed class BuildSettings
     /// string as "" (no content can name it, and the others keep their positions), entries past
     /// <paramref name="max"/> are dropped.
     /// </summary>
-    public string[] NameList(string key, int max = int.MaxValue)
+    public string[]? NameList(string key, int max = int.MaxValue)
     {
         if (!TryGet(key, out var list)) return null;
         if (list.ValueKind != JsonValueKind.Array)
@@ -101,7 +100,7 @@ public sealed class BuildSettings
                 _engine.Log.Error($"settings.json: {key}: at most {max} names; the rest are left out");
                 break;
             }
-            if (e.ValueKind == JsonValueKind.String) names.Add(e.GetString());
+            if (e.ValueKind == JsonValueKind.String) names.Add(e.GetString()!);
             else
             {
                 _engine.Log.Error($"settings.json: {key}[{i}]: a name (string) expected, not {e.GetRawText()}");

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -13,13 +12,13 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    static readonly AsyncLocal<Engine> CurrentOnFlow = new();
+    static readonly AsyncLocal<Engine?> CurrentOnFlow = new();
 
     /// <summary>The engine of this flow of execution; throws when there is none.</summary>
     public static Engine Current => CurrentOrNull
         ?? throw new InvalidOperationException("No engine is running on this thread or task: create one (new Engine()) or call MakeCurrent on it first");
     /// <summary>The engine of this flow of execution, or null.</summary>
-    public static Engine CurrentOrNull => CurrentOnFlow.Value is { _shutDown: false } e ? e : null;
+    public static Engine? CurrentOrNull => CurrentOnFlow.Value is { _shutDown: false } e ? e : null;
     public static bool HasCurrent => CurrentOrNull != null;
 
     public TimeState Time { get; } = new();
@@ -41,7 +40,7 @@ public sealed class Engine : IDisposable
     public bool HasWindow { get; set; }
 
     /// <summary>Draws the frame between the updates and the end of the frame; null when headless.</summary>
-    public Action Renderer { get; set; }
+    public Action? Renderer { get; set; }
 
     readonly List<EngineSystem> _systems = new();
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
@@ -57,15 +56,15 @@ public sealed class Engine : IDisposable
         AudioClipAssets.Register();
     }
 
-    string _contentRoot, _dataDirectory;
-    SaveStorage _storage;
-    GuardedClock _clock;
-    Preferences _preferences;
-    readonly Engine _previous;
+    string? _contentRoot, _dataDirectory;
+    SaveStorage? _storage;
+    GuardedClock? _clock;
+    Preferences? _preferences;
+    readonly Engine? _previous;
 
     /// <param name="contentRoot">the content folder; null for <see cref="ContentPaths.FindDefault"/></param>
     /// <param name="dataDirectory">where the profile and the logs live; null for <see cref="SaveStorage.DefaultDataDirectory()"/></param>
-    public Engine(string contentRoot = null, string dataDirectory = null)
+    public Engine(string? contentRoot = null, string? dataDirectory = null)
     {
         _contentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
         _dataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : Path.GetFullPath(dataDirectory);
@@ -109,7 +108,7 @@ public sealed class Engine : IDisposable
     /// else <see cref="SaveStorage.DefaultDataDirectory()"/> (null when the environment gives none). Setting it replaces <see cref="Storage"/> and the
     /// clock and preferences kept there.
     /// </summary>
-    public string DataDirectory
+    public string? DataDirectory
     {
         get => _dataDirectory ??= SaveStorage.DefaultDataDirectory();
         set
@@ -122,7 +121,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The storage over <see cref="DataDirectory"/>.</summary>
-    public SaveStorage Storage => _storage ??= new SaveStorage(DataDirectory);
+    public SaveStorage Storage => _storage ??= new SaveStorage(DataDirectory!); // none: SaveStorage refuses it
     /// <summary>The clock over the system time and <see cref="Storage"/>.</summary>
     public GuardedClock Clock => _clock ??= new GuardedClock(() => DateTime.UtcNow, Storage);
     /// <summary>The preferences kept in <see cref="Storage"/>.</summary>
@@ -140,7 +139,7 @@ public sealed class Engine : IDisposable
         return system;
     }
 
-    public T FindSystem<T>() where T : EngineSystem
+    public T? FindSystem<T>() where T : EngineSystem
         => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public void AddSystem(EngineSystem system)

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -13,7 +12,7 @@ public sealed class EngineLog
     const int MaxKept = 2000;
 
     readonly object _gate = new();
-    StreamWriter _engineFile, _errorFile;
+    StreamWriter? _engineFile, _errorFile;
 
     /// <summary>Everything logged since the last <see cref="Reset"/>, newest last (bounded).</summary>
     public List<string> Lines { get; } = new();
@@ -49,7 +48,7 @@ public sealed class EngineLog
         }
     }
 
-    static void Close(ref StreamWriter file)
+    static void Close(ref StreamWriter? file)
     {
         var f = file;
         file = null;
@@ -59,7 +58,7 @@ public sealed class EngineLog
     }
 
     /// <summary>Writes one line; on failure reports it once on standard error and stops writing that file.</summary>
-    static void WriteTo(ref StreamWriter file, string line)
+    static void WriteTo(ref StreamWriter? file, string line)
     {
         if (file == null) return;
         try { file.WriteLine(line); }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -7,7 +6,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
-    public Engine Engine { get; internal set; }
+    public Engine Engine { get; internal set; } = null!; // set when the engine adds the system
 
     /// <summary>Lower runs first within each phase.</summary>
     public virtual int Order => 0;

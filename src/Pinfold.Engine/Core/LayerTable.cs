@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
@@ -12,8 +11,8 @@ public sealed class LayerTable
 {
     readonly BuildSettings _settings;
     readonly EngineLog _log;
-    string[] _names;
-    int[] _collisionMasks;
+    string[]? _names;
+    int[]? _collisionMasks;
     int _ignoreRaycastBit = -2;
 
     internal LayerTable(BuildSettings settings, EngineLog log)
@@ -119,7 +118,7 @@ public sealed class LayerTable
                 _log.Error($"{where}: a pair of layer names expected");
                 continue;
             }
-            string an = pair[0].GetString(), bn = pair[1].GetString();
+            string an = pair[0].GetString()!, bn = pair[1].GetString()!; // both checked to be strings above
             int a = NameToLayer(an), b = NameToLayer(bn);
             if (a < 0 || b < 0)
             {

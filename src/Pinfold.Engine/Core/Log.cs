@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -7,7 +6,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public static class Log
 {
-    static EngineLog Sink => Engine.CurrentOrNull?.Log;
+    static EngineLog? Sink => Engine.CurrentOrNull?.Log;
 
     /// <summary>Everything the current engine logged since its last <see cref="Reset"/>, newest last (bounded).</summary>
     public static List<string> Lines => Engine.Current.Log.Lines;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
@@ -13,7 +12,7 @@ public static class Settings
     public static void ClearOverrides() => S.ClearOverrides();
     /// <summary>Forgets the loaded file, so the next read sees the content folder's current settings.json.</summary>
     public static void Reload() => S.Reload();
-    public static string GetString(string key, string fallback = null) => S.GetString(key, fallback);
+    public static string? GetString(string key, string? fallback = null) => S.GetString(key, fallback);
     public static bool TryGet(string key, out JsonElement value) => S.TryGet(key, out value);
     /// <summary>Makes <paramref name="key"/> a known setting even when settings.json does not hold it.</summary>
     public static void Declare(string key) => S.Declare(key);

@@ -24,7 +24,7 @@ internal static class RaylibOwnCapture
 
     /// <summary>Call once after the window opened, and never call Raylib's GetWorkingDirectory afterwards.</summary>
     /// <param name="dataDirectory">the data directory, under which the missing folder is named (null: the temp folder)</param>
-    public static void SwitchOff(string dataDirectory)
+    public static void SwitchOff(string? dataDirectory)
     {
         string nowhere = Path.Combine(dataDirectory ?? Path.GetTempPath(), Folder);
         byte[] bytes = Encoding.UTF8.GetBytes(nowhere);

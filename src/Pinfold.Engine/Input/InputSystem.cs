@@ -21,7 +21,19 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Escape (or the scripted back button) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
-    public bool KeyPressed(EngineKey key) => Backend != null && Backend.WasKeyPressed(key);
+    /// <summary>The key was pressed this frame (on the device, or scripted with <see cref="ScriptKey"/>).</summary>
+    public bool KeyPressed(EngineKey key) => _scriptKeysNow.Contains(key) || (Backend != null && Backend.WasKeyPressed(key));
+    /// <summary>The key is held now (scripted presses count as held for their frame).</summary>
+    public bool KeyHeld(EngineKey key) => _scriptKeysNow.Contains(key) || (Backend != null && Backend.IsKeyHeld(key));
+
+    // Keys scripted for the next frame, and those of this frame (swapped in EarlyUpdate; cleared, never reallocated).
+    HashSet<EngineKey> _scriptKeysNext = new(), _scriptKeysNow = new();
+
+    /// <summary>Presses keys once at the next frame, together (a modifier with a letter: Ctrl and Z).</summary>
+    public void ScriptKey(params EngineKey[] keys)
+    {
+        foreach (var k in keys) _scriptKeysNext.Add(k);
+    }
 
     readonly Finger _finger = new() { Index = 0 };
     bool _scriptDown, _scriptActive, _scriptBack;
@@ -60,6 +72,8 @@ public sealed class InputSystem : EngineSystem
 
     public override void EarlyUpdate()
     {
+        (_scriptKeysNow, _scriptKeysNext) = (_scriptKeysNext, _scriptKeysNow);
+        _scriptKeysNext.Clear();
         BackPressed = _scriptBack || (Backend != null && Backend.WasKeyPressed(EngineKey.Escape));
         _scriptBack = false;
 

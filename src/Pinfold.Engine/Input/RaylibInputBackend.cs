@@ -15,6 +15,17 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     {
         (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11), (EngineKey.F12, KeyboardKey.F12),
         (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
+        (EngineKey.Delete, KeyboardKey.Delete), (EngineKey.Backspace, KeyboardKey.Backspace), (EngineKey.Tab, KeyboardKey.Tab),
+        (EngineKey.Minus, KeyboardKey.Minus), (EngineKey.Equal, KeyboardKey.Equal),
+        (EngineKey.LeftControl, KeyboardKey.LeftControl), (EngineKey.LeftShift, KeyboardKey.LeftShift),
+        (EngineKey.F2, KeyboardKey.F2), (EngineKey.F3, KeyboardKey.F3), (EngineKey.F4, KeyboardKey.F4), (EngineKey.F5, KeyboardKey.F5),
+        (EngineKey.A, KeyboardKey.A), (EngineKey.B, KeyboardKey.B), (EngineKey.C, KeyboardKey.C), (EngineKey.D, KeyboardKey.D),
+        (EngineKey.E, KeyboardKey.E), (EngineKey.F, KeyboardKey.F), (EngineKey.G, KeyboardKey.G), (EngineKey.H, KeyboardKey.H),
+        (EngineKey.I, KeyboardKey.I), (EngineKey.J, KeyboardKey.J), (EngineKey.K, KeyboardKey.K), (EngineKey.L, KeyboardKey.L),
+        (EngineKey.M, KeyboardKey.M), (EngineKey.N, KeyboardKey.N), (EngineKey.O, KeyboardKey.O), (EngineKey.P, KeyboardKey.P),
+        (EngineKey.Q, KeyboardKey.Q), (EngineKey.R, KeyboardKey.R), (EngineKey.S, KeyboardKey.S), (EngineKey.T, KeyboardKey.T),
+        (EngineKey.U, KeyboardKey.U), (EngineKey.V, KeyboardKey.V), (EngineKey.W, KeyboardKey.W), (EngineKey.X, KeyboardKey.X),
+        (EngineKey.Y, KeyboardKey.Y), (EngineKey.Z, KeyboardKey.Z),
     };
 
     readonly ScreenState _screen;
@@ -70,6 +81,15 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         screenPosition = new Vector2(gx, _screen.Height - gyTop);
         buttonDown = _leftDown;
         return gx >= 0 && gyTop >= 0 && gx <= _screen.Width && gyTop <= _screen.Height;
+    }
+
+    /// <summary>Held at the poll, or down at any moment since the last one (pressed or released in between): a quick
+    /// Ctrl+Z, whose Ctrl goes down and up around the Z between two polls, still finds Ctrl held.</summary>
+    public bool IsKeyHeld(EngineKey key)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].key == key) return _pressed[i] || Raylib.IsKeyDown(Keys[i].raylib) || Raylib.IsKeyReleased(Keys[i].raylib);
+        return false;
     }
 
     public bool WasKeyPressed(EngineKey key)

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -17,13 +16,13 @@ public sealed class LocalizationSystem : EngineSystem
     public const string FallbackLanguage = "English";
     const string Folder = "Locale/";
 
-    readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Dictionary<string, string>?> _tables = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     string _language = FallbackLanguage;
-    Dictionary<string, string> _current, _english, _byEnglish;
+    Dictionary<string, string>? _current, _english, _byEnglish;
 
     /// <summary>Raised after the current language changed (labels refresh themselves).</summary>
-    public event Action LanguageChanged;
+    public event Action? LanguageChanged;
 
     /// <summary>The current language's name, as it was set (also when it has no table).</summary>
     public string Language
@@ -94,12 +93,12 @@ public sealed class LocalizationSystem : EngineSystem
         _byEnglish = null;
     }
 
-    Dictionary<string, string> English => _english ??= Table(FallbackLanguage);
+    Dictionary<string, string>? English => _english ??= Table(FallbackLanguage);
 
-    Dictionary<string, string> Table(string language)
+    Dictionary<string, string>? Table(string language)
     {
         if (_tables.TryGetValue(language, out var cached)) return cached;
-        Dictionary<string, string> table = null;
+        Dictionary<string, string>? table = null;
         if (!IsPlainName(language)) Report("name:" + language, $"\"{language}\" is not a language name");
         else
         {
@@ -122,7 +121,7 @@ public sealed class LocalizationSystem : EngineSystem
 
     /// <summary>Reads a table: one object of term to text; texts are stored in composed Unicode form. A text that is
     /// not a valid format string throws, or with <paramref name="onBadText"/> is reported there and left out.</summary>
-    public static Dictionary<string, string> Parse(string resource, string json, Action<ContentException> onBadText = null)
+    public static Dictionary<string, string> Parse(string resource, string json, Action<ContentException>? onBadText = null)
     {
         string file = resource + ".json";
         using (var doc = StrictJson.Parse(json, file))

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -8,11 +7,11 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
-    public string Term;
-    public string FormatArgument;
+    public string? Term;
+    public string? FormatArgument;
 
-    Text _text;
-    Action _refresh;
+    Text? _text;
+    Action? _refresh;
 
     protected override void Awake()
     {

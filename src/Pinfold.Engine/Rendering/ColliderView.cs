@@ -16,7 +16,7 @@ internal sealed class ColliderView
         new(0.85f, 0.85f, 0.85f), new(0.3f, 0.6f, 1f), new(0.3f, 1f, 0.4f), new(0.15f, 0.5f, 0.2f), new(1f, 0.6f, 0.1f),
     };
 
-    public void Draw(IDrawContext ctx, PhysicsWorld world)
+    public void Draw(IDrawContext ctx, PhysicsWorld? world)
     {
         if (world == null) return;
         world.GetColliderOutlines(_outlines);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text;
 
 namespace Pinfold.Engine;
@@ -21,19 +20,19 @@ public static class AtomicFile
     /// (arguments: temporary path, target path). Throwing from it simulates a crash at the worst moment.
     /// It belongs to the flow that set it, so a test using it never trips the writes of tests beside it.
     /// </summary>
-    internal static Action<string, string> BeforeRename
+    internal static Action<string, string>? BeforeRename
     {
         get => BeforeRenameOnFlow.Value;
         set => BeforeRenameOnFlow.Value = value;
     }
 
-    static readonly AsyncLocal<Action<string, string>> BeforeRenameOnFlow = new();
+    static readonly AsyncLocal<Action<string, string>?> BeforeRenameOnFlow = new();
 
     static long _counter;
 
     public static void WriteAllText(string path, string text)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!; // a full path has a folder
         Directory.CreateDirectory(dir);
         string temp = Path.Combine(dir, TempPrefix + Path.GetFileName(path) + TempMarker + Environment.ProcessId + "-" + Interlocked.Increment(ref _counter));
         try

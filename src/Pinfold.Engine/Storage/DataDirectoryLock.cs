@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -25,7 +24,7 @@ public sealed class DataDirectoryLock : IDisposable
     /// means another running instance has it; <see cref="Outcome.Unavailable"/> that no lock file can be made
     /// there at all (read-only or full file system; <paramref name="problem"/> says why).
     /// </summary>
-    public static Outcome TryAcquire(string directory, out DataDirectoryLock held, out string problem)
+    public static Outcome TryAcquire(string directory, out DataDirectoryLock? held, out string? problem)
     {
         held = null;
         problem = null;

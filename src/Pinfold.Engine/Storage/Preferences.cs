@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -24,7 +23,7 @@ public sealed class Preferences
     readonly struct Entry
     {
         public readonly Kind Kind;
-        public readonly string Text;
+        public readonly string? Text;
         public readonly long Int;
         public readonly double Float;
         public Entry(string text) { Kind = Kind.String; Text = text; Int = 0; Float = 0; }
@@ -46,7 +45,7 @@ public sealed class Preferences
 
     public bool HasKey(string key) => _entries.ContainsKey(key ?? throw new ArgumentNullException(nameof(key)));
 
-    public string GetString(string key, string fallback = "") =>
+    public string? GetString(string key, string fallback = "") =>
         _entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text : fallback;
 
     public int GetInt(string key, int fallback = 0) =>
@@ -95,7 +94,7 @@ public sealed class Preferences
 
     void Read()
     {
-        string text;
+        string? text;
         try { text = _storage.LoadText(_id); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

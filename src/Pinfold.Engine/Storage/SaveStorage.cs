@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
@@ -17,7 +16,7 @@ public sealed class SaveStorage
     /// logs live; null when neither the command line nor the environment gives one. Setting it also
     /// replaces <see cref="Current"/>.
     /// </summary>
-    public static string DataDirectory
+    public static string? DataDirectory
     {
         get => Engine.Current.DataDirectory;
         set => Engine.Current.DataDirectory = value;
@@ -31,16 +30,16 @@ public sealed class SaveStorage
     /// absolute $XDG_DATA_HOME and no existing absolute home folder (a relative or missing one would put the
     /// profile wherever the game happens to be started).
     /// </summary>
-    public static string DefaultDataDirectory() => DefaultDataDirectory(Environment.GetEnvironmentVariable, System.IO.Directory.Exists);
+    public static string? DefaultDataDirectory() => DefaultDataDirectory(Environment.GetEnvironmentVariable, System.IO.Directory.Exists);
 
     /// <summary>The rule of <see cref="DefaultDataDirectory()"/> over a given environment (tests).</summary>
-    public static string DefaultDataDirectory(Func<string, string> environment, Func<string, bool> folderExists)
+    public static string? DefaultDataDirectory(Func<string, string?> environment, Func<string, bool> folderExists)
     {
-        string xdg = environment("XDG_DATA_HOME");
+        string? xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Pinfold");
         bool xdgSystem = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
-        string home = xdgSystem ? environment("HOME") : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        string? home = xdgSystem ? environment("HOME") : Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !folderExists(home)) return null;
         return xdgSystem ? Path.Combine(home, ".local", "share", "Pinfold") : Path.Combine(home, "Pinfold");
     }
@@ -62,7 +61,7 @@ public sealed class SaveStorage
     public bool Exists(string id) => File.Exists(PathOf(id));
 
     /// <summary>The stored text, or null when nothing is stored under the identifier.</summary>
-    public string LoadText(string id)
+    public string? LoadText(string id)
     {
         string path = PathOf(id);
         if (!File.Exists(path)) return null;
@@ -81,7 +80,7 @@ public sealed class SaveStorage
     /// that is not JSON at all, whose top level is not an object, or that is larger than
     /// <see cref="MaxDocumentBytes"/> (checked before reading it) is kept aside whole, logged, and answered as null.
     /// </summary>
-    public T Load<T>(string id, JsonSerializerOptions options) where T : class
+    public T? Load<T>(string id, JsonSerializerOptions options) where T : class
     {
         string path = PathOf(id);
         if (!File.Exists(path)) return null;
@@ -116,7 +115,7 @@ public sealed class SaveStorage
                 return null;
             }
             var problems = new List<string>();
-            var value = (T)FieldByFieldReader.Read(root, typeof(T), options, problems);
+            var value = (T?)FieldByFieldReader.Read(root, typeof(T), options, problems);
             for (int i = 0; i < problems.Count && i < FieldByFieldReader.MaxReported; i++)
                 Log.Error($"Stored document \"{id}\": {problems[i]}; it takes its default, the rest is kept");
             if (problems.Count > FieldByFieldReader.MaxReported)
@@ -140,7 +139,7 @@ public sealed class SaveStorage
     /// Renames the document to "&lt;id&gt;.unreadable-&lt;time&gt;" (a suffix -2, -3... when that name is taken) and
     /// writes one error line. Returns the new path, or null when even the rename failed (also logged).
     /// </summary>
-    public string KeepAside(string id, string reason)
+    public string? KeepAside(string id, string reason)
     {
         string path = PathOf(id);
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using Game.UI;
 using Pinfold.Engine;
 
 namespace Game.Startup;
@@ -94,11 +95,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"pinfold: --level {options.Level}: there are {levels} levels (1 to {levels}); players who get that far play the first map");
             return 2;
         }
-        string first = options.Scene ?? StartScene(engine);
+        string first = options.Scene ?? (options.Edit.HasValue ? Game.Editor.EditorSession.EditorScene : StartScene(engine));
         // The platform services start with the application, before any scene: ads preload and request the
         // banner, analytics starts its readiness check, the social network reports the launch. A sample scene
-        // shows one engine facility alone, without the game's banner over it.
-        if (!first.StartsWith(SamplesFolder, StringComparison.Ordinal))
+        // shows one engine facility alone, without the game's banner over it; the editor is the designer's tool.
+        if (!first.StartsWith(SamplesFolder, StringComparison.Ordinal) && !options.Edit.HasValue)
         {
             _ = AdsManager.Instance;
             _ = AnalyticsManager.Instance;
@@ -111,6 +112,7 @@ public static class GameLauncher
             manager.mapOverride = options.Map ?? 0;
             first = SceneKeys.GamePlay;
         }
+        if (options.Edit.HasValue) Game.Editor.EditorSession.Instance.Open(options.Edit.Value);
         if (!engine.Scenes.Exists(first))
         {
             Console.Error.WriteLine($"pinfold: there is no scene \"{first}\" (content/Scenes/{first}.json)");
@@ -148,8 +150,11 @@ public static class GameLauncher
         return code;
     }
 
+    /// <summary>The level has ended but its result is not settled: the result is not open yet, or the win popup has
+    /// not yet paid the level's gold (the win itself is kept when the popup opens).</summary>
     static bool EndStillRunning()
-        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
+        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver
+           && (!GameMode.Instance.ResultShown || GameMode.Instance.IsWin && PopupWin.Instance.IsAlive() && !PopupWin.Instance.GoldPaid);
 
     const string SamplesFolder = "Samples/";
 

@@ -5,7 +5,7 @@ namespace Game.Startup;
 /// <summary>The command line, parsed. <see cref="Parse"/> reports the first problem in <see cref="Error"/>.</summary>
 public sealed class GameOptions
 {
-    public int? Level, Map, Frames, Seed;
+    public int? Level, Map, Edit, Frames, Seed;
     public float? Seconds;
     public string Scene, ScreenshotPath, DataDir, Ads;
     public bool Minigame, Headless, Play, UntilOutcome, Help;
@@ -18,6 +18,7 @@ public sealed class GameOptions
 
           --level N            start in level N (through the level databases)
           --map K              start in the level piece of map K (designers and tests)
+          --edit K             open the level editor on map K's piece (a new one when it does not exist)
           --scene NAME         open a named scene or sample (e.g. Samples/Demo)
           --minigame           start the latch mini-game
           --headless           run without a window, audio or GL, with a fixed frame time
@@ -61,6 +62,7 @@ public sealed class GameOptions
                 case "--help": case "-h": o.Help = true; break;
                 case "--level": o.Level = Int(1); break;
                 case "--map": o.Map = Int(0); break;
+                case "--edit": o.Edit = Int(1); break;
                 case "--frames": o.Frames = Int(1); break;
                 case "--seed": o.Seed = Int(int.MinValue); break;
                 case "--seconds":
@@ -115,8 +117,8 @@ public sealed class GameOptions
         }
         if (o.Error == null && o.Scene != null && !Pinfold.Engine.ContentLoader.IsSafeName(o.Scene))
             o.Error = $"--scene needs a plain scene name, not \"{o.Scene}\"";
-        int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0);
-        if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --scene and --minigame";
+        int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0) + (o.Edit.HasValue ? 1 : 0);
+        if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --edit, --scene and --minigame";
         if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
         if (o.Error == null && o.UntilOutcome && !o.Play) o.Error = "--until-outcome needs --play";
         if (o.Error == null && o.ScreenshotPath != null)

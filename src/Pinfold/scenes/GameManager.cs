@@ -21,6 +21,10 @@ public class GameManager : SingletonDontDestroy<GameManager>
     /// level databases (<c>--map K</c>). Not saved.</summary>
     public int mapOverride;
 
+    /// <summary>The level editor: when set, the play scene plays this piece (as it stands in the editor, saved or
+    /// not) as map <see cref="mapOverride"/> instead of reading the map's file. Not saved.</summary>
+    public Pinfold.Engine.Prefab pieceOverride;
+
     /// <summary>Frames per second asked of the host.</summary>
     public const int FrameRate = 60;
 

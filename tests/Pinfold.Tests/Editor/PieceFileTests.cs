@@ -70,6 +70,7 @@ public class PieceFileTests
         Assert.Equal(moved, doc.Text);
         Assert.True(doc.Undo());
         Assert.Equal(start, doc.Text);
+        Assert.False(doc.Dirty); // back to the text as opened
         Assert.False(doc.Undo());
         Assert.True(doc.Redo());
         Assert.Equal(moved, doc.Text);
@@ -103,6 +104,7 @@ public class PieceFileTests
     public static IEnumerable<object[]> Broken() => new[]
     {
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wall\", \"pos\": [0, 0] } ", 0, "syntax" },
+        new object[] { "{ \"name\": \"Level_90\", \"children\": { \"prefab\": \"Prefabs/Level/Wall\" } }", 0, "must be a list" },
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wal\", \"pos\": [0, 0] } ] }", 1, "Prefabs/Level/Wal" },
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wall\", \"colour\": 3 } ] }", 1, "colour" },
     };
@@ -115,8 +117,12 @@ public class PieceFileTests
         File.WriteAllText(c.LevelPath(90), text);
         var piece = PieceFile.Open(90);
         Assert.Contains(piece.OpenErrors, e => e.Contains(named, StringComparison.OrdinalIgnoreCase) && e.Contains("Level_90"));
-        // A file that parses keeps its objects for mending; one that does not opens empty but for the path grid.
+        // A file that parses keeps its objects for mending; one that does not opens empty but for the path grid,
+        // and is never saved over: that would lose what the file held.
         Assert.Equal(objects, piece.Document.Children.Count(n => n!["prefab"] != null));
+        var problems = piece.Save();
+        Assert.NotEmpty(problems);
+        Assert.Equal(text, File.ReadAllText(c.LevelPath(90)));
     }
 
     [Fact]
@@ -131,5 +137,46 @@ public class PieceFileTests
         Assert.Contains(notes, n => n.Contains("no solution"));
         var loaded = c.Engine.Content.LoadPrefab("Levels/Level_90");
         Assert.Equal("Level_90", loaded.Name);
+    }
+}
+
+/// <summary>The inspector's steps: what a click on a row writes for each kind of field.</summary>
+public class InspectorStepTests
+{
+    enum Way { Up, Down, Left }
+
+    public static IEnumerable<object[]> Steps() => new[]
+    {
+        new object[] { typeof(float), 2.5f, true, "3" },
+        new object[] { typeof(float), 0.4f, false, "0.3" },
+        new object[] { typeof(float), 12f, false, "11" },
+        new object[] { typeof(int), 3, false, "2" },
+        new object[] { typeof(bool), false, true, "true" },
+        new object[] { typeof(Way), Way.Left, true, "\"Up\"" },   // round past the last name
+        new object[] { typeof(Way), Way.Up, false, "\"Left\"" },  // and back past the first
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written)
+        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value), up).ToJsonString());
+}
+
+public class DuplicateTests
+{
+    [Theory]
+    [InlineData(1, "name", "Left Side 1")] // a wall of map 1 keeps its name's stem
+    [InlineData(5, "id", "gate2")]         // the pin gets a fresh id: the solution still names the first
+    public void A_copy_gets_a_fresh_name_or_id_and_the_piece_still_saves(int index, string key, string expected)
+    {
+        using var c = new EditorContent();
+        var piece = PieceFile.Open(1);
+        var doc = piece.Document;
+        var at = PieceDocument.PosOf(doc[index]);
+        int copy = doc.Duplicate(index, new Vector2(1, -1));
+        Assert.Equal(expected, doc[copy][key]!.GetValue<string>());
+        Assert.Equal(at + new Vector2(1, -1), PieceDocument.PosOf(doc[copy]));
+        Assert.Equal(doc[index]["set"]?.ToJsonString(), doc[copy]["set"]?.ToJsonString());
+        Assert.Empty(piece.Save());
     }
 }

@@ -146,6 +146,34 @@ public class ContentCheckTests
         }
     }
 
+    /// <summary>A chain of includes past the depth limit: the level that places it is named as failing (the error
+    /// itself is found in the deepest prefab, whose name alone once stood on the level's line).</summary>
+    [Fact]
+    public void A_chain_of_includes_past_the_depth_limit_fails_the_level_that_places_it_under_its_own_name()
+    {
+        string root = CopyContent();
+        var output = new StringWriter();
+        try
+        {
+            string chain = Path.Combine(root, "Prefabs", "Chain");
+            Directory.CreateDirectory(chain);
+            int links = ContentLoader.MaxIncludeDepth + 8;
+            for (int i = 0; i < links; i++)
+                File.WriteAllText(Path.Combine(chain, $"C{i}.json"), i + 1 < links ? $$"""{ "name": "C{{i}}", "prefab": "Prefabs/Chain/C{{i + 1}}" }""" : $$"""{ "name": "C{{i}}" }""");
+            File.WriteAllText(Path.Combine(root, "Levels", "Level_95.json"), """{ "name": "Level_95", "outcome": "pulled", "solution": [], "children": [ { "prefab": "Prefabs/Chain/C0" } ] }""");
+            Assert.Equal(1, RunTool(output, "--content", root));
+            var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains(lines, l => l.StartsWith("Levels/Level_95.json: while building: Prefabs/Chain/C", StringComparison.Ordinal) && l.Contains($"more than {ContentLoader.MaxIncludeDepth} deep"));
+            Assert.Contains(lines, l => l.StartsWith("Prefabs/Chain/C0.json: ", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.StartsWith($"Prefabs/Chain/C{links - 1}.json", StringComparison.Ordinal));
+        }
+        finally
+        {
+            ContentPaths.Root = null;
+            Directory.Delete(root, true);
+        }
+    }
+
     static int RunTool(StringWriter output, params string[] args)
     {
         var old = Console.Out;

@@ -31,7 +31,9 @@ public sealed class PieceDocument
         _root = root;
         _finalNewline = finalNewline;
         _indent = indent;
-        if (_root["children"] is not JsonArray) PieceKeys.Set(_root, "children", new JsonArray(), root: true);
+        if (_root["children"] is null) PieceKeys.Set(_root, "children", new JsonArray(), root: true);
+        else if (_root["children"] is not JsonArray) throw new InvalidOperationException("\"children\" must be a list of objects");
+        _savedText = Text;
     }
 
     /// <summary>The document of a file's text (its line ending and indent kept); throws <see cref="System.Text.Json.JsonException"/> on bad syntax.</summary>
@@ -63,7 +65,14 @@ public sealed class PieceDocument
 
     public string Text => PieceJson.Write(_root, _finalNewline, _indent);
 
-    public void MarkSaved() => Dirty = false;
+    // The text as last opened or saved: undoing back to it is not an unsaved change.
+    string _savedText;
+
+    public void MarkSaved()
+    {
+        Dirty = false;
+        _savedText = Text;
+    }
 
     // ---- edits ------------------------------------------------------------------------------------
 
@@ -89,7 +98,7 @@ public sealed class PieceDocument
         _root = PieceJson.Parse(from[^1]);
         from.RemoveAt(from.Count - 1);
         Version++;
-        Dirty = true;
+        Dirty = _savedText == null || Text != _savedText;
         return true;
     }
 
@@ -106,7 +115,7 @@ public sealed class PieceDocument
         return Count - 1;
     }
 
-    public void Move(int index, Vector2 pos) => Change(() => PieceKeys.Set(this[index], "pos", Vector(pos)));
+    public void Move(int index, Vector2 pos) => Change(() => PieceKeys.Set(this[index], "pos", Vector(pos, this[index]["pos"])));
 
     /// <summary>Sets the rotation in degrees; 0 removes the key.</summary>
     public void Rotate(int index, float degrees)
@@ -122,11 +131,27 @@ public sealed class PieceDocument
     /// <summary>One size for a block: its picture and its collider get the same Size.</summary>
     public void Resize(int index, Vector2 size) => Change(() =>
     {
-        SetField(this[index], "SpriteRenderer", "Size", Vector(size));
-        SetField(this[index], "BoxCollider2D", "Size", Vector(size));
+        SetField(this[index], "SpriteRenderer", "Size", Vector(size, FieldOf(this[index], "SpriteRenderer", "Size")));
+        SetField(this[index], "BoxCollider2D", "Size", Vector(size, FieldOf(this[index], "BoxCollider2D", "Size")));
     });
 
     public void Delete(int index) => Change(() => Children.RemoveAt(index));
+
+    /// <summary>Places a copy of an object <paramref name="offset"/> away, with a fresh name or id (and fresh ids
+    /// inside it, so the piece's ids stay unique); returns its index.</summary>
+    public int Duplicate(int index, Vector2 offset)
+    {
+        var copy = (JsonObject)this[index].DeepClone();
+        if (copy["id"] != null) copy["id"] = UniqueId(Stem(IdOf(copy)));
+        else if (copy["name"] != null) copy["name"] = UniqueName(Stem(copy["name"]!.GetValue<string>()).TrimEnd());
+        if (copy["children"] is JsonArray inner) Walk(inner, o => { if (IdOf(o) is string id) o["id"] = UniqueId(Stem(id)); });
+        PieceKeys.Set(copy, "pos", Vector(PosOf(copy) + offset, copy["pos"]));
+        Change(() => Children.Add(copy));
+        return Count - 1;
+    }
+
+    /// <summary>A name or id without its trailing number ("Wall 3" is "Wall ", "pin2" is "pin").</summary>
+    static string Stem(string s) => s.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
 
     /// <summary>Sets a field of one of the instance's components (in its "set" overrides); a null value removes it.</summary>
     public void SetComponentField(int index, string component, string field, JsonNode value) => Change(() => SetField(this[index], component, field, value));
@@ -212,5 +237,17 @@ public sealed class PieceDocument
         for (int n = 1; ; n++) if (!names.Contains($"{stem} {n}")) return $"{stem} {n}";
     }
 
-    static JsonArray Vector(Vector2 v) => new(PieceJson.Number(v.X), PieceJson.Number(v.Y));
+    /// <summary>A vector for the file; a coordinate equal to the one it replaces keeps its written form (-20.0 stays
+    /// -20.0 when only x moved), and a third coordinate is kept.</summary>
+    static JsonArray Vector(Vector2 v, JsonNode old = null)
+    {
+        var was = old as JsonArray;
+        JsonNode Keep(int i, float value)
+            => was != null && was.Count > i && PieceJson.ToFloat(was[i]) == value ? was[i]!.DeepClone() : PieceJson.Number(value);
+        var a = new JsonArray(Keep(0, v.X), Keep(1, v.Y));
+        if (was != null && was.Count == 3) a.Add(was[2]!.DeepClone());
+        return a;
+    }
+
+    static JsonNode FieldOf(JsonObject o, string component, string field) => o["set"]?[component]?[field];
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Data;
+using Game.UI;
 using Pinfold.Engine;
 
 /// <summary>
@@ -69,7 +70,8 @@ public class GameMode : SingletonNormal<GameMode>
         var manager = GameManager.Instance;
         level = manager.currentLevel;
         int map = manager.mapOverride > 0 ? manager.mapOverride : MapOfLevel(level);
-        LoadLevel(map);
+        if (manager.pieceOverride != null) PlacePiece(manager.pieceOverride, map);
+        else LoadLevel(map);
         if (scanPathfindingOnStart) RescanPathfinding();
     }
 
@@ -107,6 +109,13 @@ public class GameMode : SingletonNormal<GameMode>
         if (map != 1) TryPlace(1, out _);
     }
 
+    /// <summary>The editor's piece: played as it is, with no fallback (the editor checked that it builds).</summary>
+    void PlacePiece(Prefab piece, int map)
+    {
+        if (TryPlace(piece, map, out string problem)) return;
+        LoadProblem = $"the edited piece {problem}";
+    }
+
     bool TryPlace(int map, out string problem)
     {
         problem = "does not exist";
@@ -120,6 +129,12 @@ public class GameMode : SingletonNormal<GameMode>
             problem = "did not load: " + e.Message;
             return false;
         }
+        return TryPlace(prefab, map, out problem);
+    }
+
+    bool TryPlace(Prefab prefab, int map, out string problem)
+    {
+        problem = null;
         _ids.Clear();
         try
         {
@@ -187,14 +202,16 @@ public class GameMode : SingletonNormal<GameMode>
     IEnumerator DelayedEnd(bool isWin, Transform tfHero, float seconds)
     {
         yield return Helper.Wait(DelayBeforeResult);
-        if (cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
+        // A win frames the pair above the popup; a loss leaves the level in view, so the player sees what went wrong.
+        if (isWin && cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
         ShowResult(isWin, seconds);
     }
 
-    /// <summary>Shows how the level ended: a plain banner until the win and lose popups take over.</summary>
+    /// <summary>Opens the win or the lose popup with the attempt's time.</summary>
     void ShowResult(bool isWin, float seconds)
     {
-        ResultBanner.Show(isWin, seconds);
+        if (isWin) PopupWin.Show(seconds);
+        else PopupLose.Show(seconds);
         ResultShown = true;
     }
 

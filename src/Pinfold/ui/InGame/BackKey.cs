@@ -9,8 +9,9 @@ namespace Game.UI;
 /// popup's own dismissal so its static state and side effects (time scale) follow.
 /// </summary>
 /// <remarks>
-/// Nothing happens while a scene change or its cover is on screen (the cover also catches touches then), nor
-/// while the topmost popup is closing: its closing blocker is over it, and a second back press must not reach
+/// Nothing happens while a scene change or its cover is on screen (the cover also catches touches then), while a
+/// full-screen advertisement is up (it owns the back key, as on a phone: otherwise the pause popup would open
+/// behind it and resuming would let the level run unseen behind the video), nor while the topmost popup is closing: its closing blocker is over it, and a second back press must not reach
 /// the popup under it in the same breath. Costs one boolean read per frame; the popup stack is walked only on a
 /// press.
 /// </remarks>
@@ -31,7 +32,7 @@ public class BackKey : Behaviour, IUpdatable
     /// <summary>What one back press does now.</summary>
     public void OnBack()
     {
-        if (SceneChanging()) return;
+        if (SceneChanging() || EngineObject.FindObjectOfType<AdOverlay>() != null) return;
         var top = TopmostPopup();
         if (top != null && top.IsHiding) return;
         if (pauseLevel)

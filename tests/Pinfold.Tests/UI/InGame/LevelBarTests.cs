@@ -193,6 +193,30 @@ public class LevelBarTests
     }
 
     [Fact]
+    public void Escape_does_nothing_while_the_skip_video_is_up_and_pauses_again_once_it_is_closed()
+    {
+        using var f = Level(3);
+        PlatformServices.AdMediation = null;              // the desktop service, with its overlay
+        Settings.Override("ads.countdownSeconds", "5");
+        _ = AdsManager.Instance;
+        f.T.Frames(40);                                   // the first video loads
+        var service = (SimulatedAdMediation)AdsManager.Instance.Mediation;
+        f.Click(Button(f, "ButtonSkip"));
+        Assert.NotNull(service.Showing);
+
+        Back(f);
+        Back(f);                                          // twice: a pause opened behind the video would resume here
+        Assert.False(PauseOpen);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.NotNull(service.Showing);
+
+        service.Showing.ButtonClose();
+        Assert.Equal(1, Time.TimeScale);
+        Back(f);
+        Assert.True(PauseOpen);
+    }
+
+    [Fact]
     public void Escape_in_the_menu_closes_the_topmost_popup_first_and_waits_for_it_to_close()
     {
         using var f = new MenuFixture(12, 3);

@@ -1,0 +1,65 @@
+using System.Reflection;
+using System.Text.Json.Nodes;
+using Pinfold.Engine;
+
+namespace Game.Editor;
+
+/// <summary>
+/// The fields content may set on the selected object's own components that the inspector can step: numbers
+/// (a click on the left half lowers, on the right half raises), named choices (the halves step back and forth
+/// through the names) and switches (a click flips). Values come from
+/// the object as built, so a prefab's defaults show; a change is written as a "set" override of the instance.
+/// </summary>
+public sealed class EditorInspector
+{
+    public sealed record Row(string Component, string Field, Type Type, object Value);
+
+    public readonly List<Row> Rows = new();
+    public int First;
+
+    /// <summary>Components whose fields are the editor's own business (placed, sized and rotated by the mouse).</summary>
+    static readonly HashSet<string> Skipped = new() { "Transform", "SpriteRenderer", "BoxCollider2D", "CircleCollider2D", "CapsuleCollider2D", "PolygonCollider2D", "EdgeCollider2D" };
+
+    public void Fill(GameObject go)
+    {
+        Rows.Clear();
+        if (!go.IsAlive()) return;
+        foreach (var c in go.GetComponents<Component>())
+        {
+            var type = c.GetType();
+            if (Skipped.Contains(type.Name)) continue;
+            foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                var ft = f.FieldType;
+                if (ft != typeof(float) && ft != typeof(int) && ft != typeof(bool) && !ft.IsEnum) continue;
+                Rows.Add(new Row(type.Name, f.Name, ft, f.GetValue(c)));
+            }
+        }
+        First = Math.Clamp(First, 0, Math.Max(0, Rows.Count - 1));
+    }
+
+    /// <summary>The step a click takes: a tenth for small numbers, one for whole numbers and larger ones.</summary>
+    public static float StepOf(Row row)
+    {
+        if (row.Type == typeof(int)) return 1;
+        float v = Math.Abs(Convert.ToSingle(row.Value));
+        return v >= 10 ? 1 : v >= 1 ? 0.5f : 0.1f;
+    }
+
+    /// <summary>The value after a click on the row; <paramref name="up"/> for the right half.</summary>
+    public static JsonNode Stepped(Row row, bool up)
+    {
+        if (row.Type == typeof(bool)) return JsonValue.Create(!(bool)row.Value);
+        if (row.Type.IsEnum)
+        {
+            // The next (or previous) name, going round: content names enum values by name.
+            var names = Enum.GetNames(row.Type);
+            int at = Array.IndexOf(names, row.Value.ToString());
+            return JsonValue.Create(names[((at + (up ? 1 : -1)) % names.Length + names.Length) % names.Length]);
+        }
+        float step = StepOf(row) * (up ? 1 : -1);
+        if (row.Type == typeof(int)) return JsonValue.Create((int)row.Value + (int)step);
+        return PieceJson.Number(Convert.ToSingle(row.Value) + step);
+    }
+}

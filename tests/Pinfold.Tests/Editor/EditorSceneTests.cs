@@ -1,0 +1,114 @@
+using System.Numerics;
+using Game.Editor;
+using Pinfold.Engine;
+
+namespace Pinfold.Tests.Editor;
+
+/// <summary>The editor scene driven by the scripted finger: placing, moving, sizing, turning and deleting on the grid.</summary>
+public class EditorSceneTests
+{
+    [Fact]
+    public void The_palette_holds_every_level_prefab_and_none_of_the_interface()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 90);
+        var palette = d.Editor.Palette.Prefabs;
+        foreach (var kind in new[] { "Prefabs/Level/Wall", "Prefabs/Pins/Stick_Up", "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Traps/BigStone", "Prefabs/Fluids/Water", "Prefabs/Enemies/Zombie" })
+            Assert.Contains(kind, palette);
+        Assert.DoesNotContain(palette, p => p.StartsWith("Prefabs/UI/") || p.StartsWith("Prefabs/Effects/") || p.EndsWith("Particle"));
+        // Every one has a cell on the screen, the last one too, however many prefabs the content holds.
+        Assert.True(EditorLayout.CellAt(EditorLayout.CellCenter(palette.Count - 1)) == palette.Count - 1);
+        Assert.True(EditorLayout.CellCenter(palette.Count - 1).Y > EditorLayout.PaletteBottom);
+        // Pictures: a wall and a pin draw their sprites (the pin turned its way), characters their rigs, liquids their colour.
+        var p = d.Editor.Palette;
+        Assert.Equal(PieceDocument.WallPrefab, palette[0]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Level/Wall")]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Pins/Stick_Up")]);
+        Assert.NotEqual(p.Turns[palette.IndexOf("Prefabs/Pins/Stick_Up")], p.Turns[palette.IndexOf("Prefabs/Pins/Stick_Left")]);
+        foreach (var rig in new[] { "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Enemies/Zombie" })
+            Assert.NotNull(p.Rigs[palette.IndexOf(rig)]);
+        Assert.NotNull(p.Liquids[palette.IndexOf("Prefabs/Fluids/Water")]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Traps/StoneHeap")]); // the pebble it pours
+    }
+
+    [Fact]
+    public void A_wall_is_placed_on_the_grid_sized_moved_turned_deleted_and_brought_back()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 90);
+        int wall = d.Place(PieceDocument.WallPrefab, new Vector2(2.3f, -4.8f));
+        Assert.Equal(new Vector2(2.5f, -5f), PieceDocument.PosOf(d.Doc[wall]));
+
+        // The handle sits on the top right corner of the 1 x 1 block; drag it out to (5.5, -2): a 6 x 6 block.
+        d.DragWorld(new Vector2(3, -4.5f), new Vector2(5.4f, -2.1f));
+        var o = d.Doc[wall];
+        Assert.Equal("[6,6]", o["set"]!["SpriteRenderer"]!["Size"]!.ToJsonString());
+        Assert.Equal("[6,6]", o["set"]!["BoxCollider2D"]!["Size"]!.ToJsonString());
+        var built = d.Editor.View[wall];
+        Assert.Equal(new Vector2(6, 6), built.GetComponent<BoxCollider2D>().Size);
+        Assert.Equal(new Vector2(6, 6), built.GetComponent<SpriteRenderer>().Size);
+
+        d.DragWorld(new Vector2(2.5f, -5f), new Vector2(-3.4f, 1.1f)); // -3.4 snaps to -3.5, 1.1 to 1
+        Assert.Equal(new Vector2(-3.5f, 1f), PieceDocument.PosOf(d.Doc[wall]));
+
+        d.Key(EngineKey.R);
+        Assert.Equal(90, PieceDocument.RotOf(d.Doc[wall]));
+        Assert.Equal(90, d.Editor.View[wall].Transform.Rotation, 3);
+        // Shift and a drag a quarter round the block's place (from its right to above it): another 90 degrees.
+        d.Input.ScriptKey(EngineKey.LeftShift);
+        d.DragWorld(new Vector2(-3.5f + 2, 1), new Vector2(-3.5f + 0.2f, 3), steps: 8);
+        Assert.Equal(180, PieceDocument.RotOf(d.Doc[wall]));
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
+
+        int before = d.Doc.Count;
+        d.Key(EngineKey.D); // a copy, selected, one unit down and right
+        Assert.Equal(before + 1, d.Doc.Count);
+        Assert.Equal(new Vector2(-2.5f, 0), PieceDocument.PosOf(d.Doc[d.Session.Selected]));
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
+        d.Session.Selected = wall;
+        d.Key(EngineKey.Delete);
+        Assert.Equal(before - 1, d.Doc.Count);
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
+        Assert.Equal(before, d.Doc.Count);
+        Assert.Equal(new Vector2(-3.5f, 1f), PieceDocument.PosOf(d.Doc[wall]));
+    }
+
+    [Fact]
+    public void Clicking_empty_space_selects_nothing_and_a_click_on_an_object_selects_it()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        d.Click(new Vector2(-8, 10));
+        Assert.Equal(-1, d.Session.Selected);
+        d.Click(new Vector2(0, -15.5f)); // the gate pin of map 1
+        Assert.Equal("gate", PieceDocument.IdOf(d.Doc[d.Session.Selected]));
+        // Its inspector steps its own fields: a click on the right half of the first row raises it.
+        var rows = d.Editor.Inspector.Rows;
+        Assert.NotEmpty(rows);
+        var first = rows[0];
+        d.ClickScreen(new Vector2(EditorLayout.Width * 0.75f, EditorLayout.InspectorHeight - 4 - 2 * EditorPanel.RowHeight - EditorPanel.RowHeight * 0.5f));
+        Assert.NotNull(d.Doc[d.Session.Selected]["set"]?[first.Component]?[first.Field]);
+    }
+}
+
+/// <summary>The explorer on a key: it saves the piece, plays every order on worker processes and shows the summary.</summary>
+public class EditorExplorerTests
+{
+    [Fact]
+    public void X_saves_the_piece_and_shows_the_explorers_summary_of_it()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 3);
+        d.DragWorld(new Vector2(7, -19), new Vector2(8, -19)); // an unsaved change: the explorer must play it
+        d.Key(EngineKey.X);
+        var run = d.Session.Explorer;
+        Assert.NotNull(run);
+        Assert.False(d.Doc.Dirty);
+        for (int i = 0; i < 1800 && run.Running; i++) Thread.Sleep(100);
+        Assert.False(run.Running, "the explorer did not finish in three minutes");
+        // Map 3 has two pins: 3 x 5 orders - 2 = 13 plays; only gate-then-floor wins.
+        Assert.Matches(@"explorer: Level_3 +13 plays: \d+ win, \d+ lose, \d+ stall \(0 stale\); full orders won as recorded: 1 of 2; trivial: no", run.Summary);
+        Assert.Contains(run.Lines, l => l.Contains("Levels/Level_3"));
+        Assert.True(File.Exists(run.ReportPath));
+    }
+}
