@@ -19,7 +19,7 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
     /// <summary>What the next play records: the solution, or a wrong attempt.</summary>
     public bool RecordingWrong;
     public bool Playing { get; private set; }
-    /// <summary>Lines shown under the palette: errors of the file, of a save, of a play; newest last.</summary>
+    /// <summary>Lines shown at the bottom of the editor: errors of the file, of a save, of a play; newest last.</summary>
     public readonly List<string> Messages = new();
     /// <summary>The explorer's summary of the piece, once it has run.</summary>
     public ExplorerRun Explorer;
@@ -62,7 +62,8 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
         Prefab piece;
         try { piece = Engine.Current.Content.ParsePrefab(File.Resource, Document.Text); }
         catch (ContentException e) { Say("cannot play: " + e.Message); return false; }
-        var problems = PieceFile.Check(Document.Text, File.Resource);
+        // Only what keeps it from building stops a play: a solution that names a deleted pin is what a new play mends.
+        var problems = PieceFile.Check(Document.Text, File.Resource, solution: false);
         if (problems.Count > 0) { foreach (var p in problems) Say("cannot play: " + p); return false; }
         RecordingWrong = wrong;
         Playing = true;
