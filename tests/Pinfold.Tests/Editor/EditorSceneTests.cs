@@ -71,6 +71,15 @@ public class EditorSceneTests
         d.Key(EngineKey.LeftControl, EngineKey.Z);
         Assert.Equal(before, d.Doc.Count);
         Assert.Equal(new Vector2(-3.5f, 1f), PieceDocument.PosOf(d.Doc[wall]));
+
+        // Dragged onto the palette, it is put away as well.
+        d.Input.ScriptDown(d.Screen(new Vector2(-3.5f, 1f)));
+        c.Frames(1);
+        d.Input.ScriptMove(EditorLayout.CellCenter(0));
+        c.Frames(1);
+        d.Input.ScriptUp();
+        c.Frames(2);
+        Assert.Equal(before - 1, d.Doc.Count);
     }
 
     [Fact]
