@@ -154,12 +154,14 @@ public class InspectorStepTests
         new object[] { typeof(bool), false, true, "true" },
         new object[] { typeof(Way), Way.Left, true, "\"Up\"" },   // round past the last name
         new object[] { typeof(Way), Way.Up, false, "\"Left\"" },  // and back past the first
+        new object[] { typeof(Vector2), new Vector2(0, 3), true, "[0.5,3]", 0 },  // a vector's x, by the grid step
+        new object[] { typeof(Vector2), new Vector2(0, 3), false, "[0,2.5]", 1 }, // its y
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written)
-        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value), up).ToJsonString());
+    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written, int axis = -1)
+        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value, axis), up).ToJsonString());
 }
 
 public class DuplicateTests
