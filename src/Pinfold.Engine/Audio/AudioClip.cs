@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -20,7 +19,7 @@ public sealed class AudioClip
     public float Length => SampleRate > 0 ? (float)Samples.Length / SampleRate : 0;
 
     /// <summary>The audio back end's handle for this clip (loaded on first play on a device).</summary>
-    public object BackendData { get; set; }
+    public object? BackendData { get; set; }
 
     public AudioClip(string name, short[] samples, int sampleRate)
     {

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>

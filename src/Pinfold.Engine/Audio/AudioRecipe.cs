@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json.Serialization;
 
 namespace Pinfold.Engine;
@@ -22,7 +21,7 @@ public sealed class AudioRecipe
     [JsonPropertyName("beats")] public float Beats;
     [JsonPropertyName("notes")] public List<RecipeNote> Notes = new();
     [JsonPropertyName("tracks")] public List<RecipeTrack> Tracks = new();
-    [JsonPropertyName("echo")] public RecipeEcho Echo;
+    [JsonPropertyName("echo")] public RecipeEcho? Echo;
 }
 
 /// <summary>How a note sounds: oscillator, envelope, pitch movement and filter. Shared by notes and tracks.</summary>
@@ -66,11 +65,11 @@ public sealed class RecipeNote : RecipeVoice
     /// <summary>Held time before the release starts.</summary>
     [JsonPropertyName("len")] public float Len = 0.1f;
     [JsonPropertyName("freq")] public float Freq;
-    [JsonPropertyName("note")] public string Note;
+    [JsonPropertyName("note")] public string? Note;
     [JsonPropertyName("to")] public float To;
-    [JsonPropertyName("toNote")] public string ToNote;
-    [JsonPropertyName("chord")] public List<string> Chord;
-    [JsonPropertyName("arp")] public List<string> Arp;
+    [JsonPropertyName("toNote")] public string? ToNote;
+    [JsonPropertyName("chord")] public List<string>? Chord;
+    [JsonPropertyName("arp")] public List<string>? Arp;
     [JsonPropertyName("step")] public float Step = 0.06f;
     /// <summary>In a loop: the note is a steady bed across the whole loop and its seam (its time, length and
     /// envelope are not used), so beds of noise repeat without the dip that fading two stretches makes.</summary>

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -10,14 +9,14 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    public AudioClip Clip;
+    public AudioClip? Clip;
     public bool Loop;
     public bool PlayOnAwake;
 
     float _volume = 1f, _pitch = 1f;
     bool _mute;
     int _voice;
-    AudioSystem _system;
+    AudioSystem? _system;
 
     public float Volume
     {

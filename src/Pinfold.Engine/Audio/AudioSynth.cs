@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -31,7 +30,7 @@ public static class AudioSynth
     }
 
     /// <summary>Renders the recipe; <paramref name="file"/> names it in errors.</summary>
-    public static AudioClip Render(AudioRecipe recipe, string name, string file = null)
+    public static AudioClip Render(AudioRecipe recipe, string name, string? file = null)
     {
         file ??= name + ".json";
         int rate = recipe.SampleRate;
@@ -43,11 +42,11 @@ public static class AudioSynth
         var events = new List<Voicing>();
         for (int i = 0; i < (recipe.Notes?.Count ?? 0); i++)
         {
-            if (recipe.Notes[i].Wrap && !recipe.Loop)
+            if (recipe.Notes![i].Wrap && !recipe.Loop)
                 throw new ContentException(file, $"notes[{i}]", "wrap", "a note runs across the seam only in a loop");
             ExpandNote(recipe.Notes[i], $"notes[{i}]", file, rate, events);
         }
-        for (int i = 0; i < (recipe.Tracks?.Count ?? 0); i++) ExpandTrack(recipe.Tracks[i], recipe.Tempo, $"tracks[{i}]", file, rate, events);
+        for (int i = 0; i < (recipe.Tracks?.Count ?? 0); i++) ExpandTrack(recipe.Tracks![i], recipe.Tempo, $"tracks[{i}]", file, rate, events);
         if (events.Count == 0) throw new ContentException(file, null, "notes", "the recipe has no notes");
 
         var echo = recipe.Echo;
@@ -189,7 +188,7 @@ public static class AudioSynth
     }
 
     /// <summary>Hertz of a note name: letter, optional # or b, octave ("A4" is 440 Hz, "C4" is middle C).</summary>
-    public static float NoteFrequency(string note, string file = null, string where = null, string field = null)
+    public static float NoteFrequency(string note, string? file = null, string? where = null, string? field = null)
     {
         if (TryNoteFrequency(note, out float f)) return f;
         throw new ContentException(file ?? "?", where, field, $"\"{note}\" is not a note (like C4, F#3 or Bb5)");

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -28,8 +27,8 @@ public sealed class AudioSystem : EngineSystem
     {
         public int Generation;
         public bool Active;
-        public AudioSource Source;
-        public AudioClip Clip;
+        public AudioSource? Source; // null for a free voice
+        public AudioClip? Clip;
         public bool Loop, OneShot;
         public double Start, End;
         public float Volume, Pitch;
@@ -43,7 +42,7 @@ public sealed class AudioSystem : EngineSystem
     bool _deviceTried;
 
     /// <summary>The device, or null when silent.</summary>
-    public IAudioBackend Backend { get; private set; }
+    public IAudioBackend? Backend { get; private set; }
     public bool DeviceReady => Backend != null && Backend.IsReady;
 
     /// <summary>Requests to play since the engine started (one-shots included).</summary>
@@ -143,7 +142,7 @@ public sealed class AudioSystem : EngineSystem
         for (int i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
-            if (Alive(ref v, now) && v.Loop) v.Handle = SafeStart(v.Clip, v.Volume, v.Pitch, true);
+            if (Alive(ref v, now) && v.Loop) v.Handle = SafeStart(v.Clip!, v.Volume, v.Pitch, true); // a live voice has its clip
         }
     }
 
@@ -194,7 +193,7 @@ public sealed class AudioSystem : EngineSystem
         double now = Now;
         if (!Alive(ref v, now)) return 0;
         double played = (now - v.Start) * v.Pitch;
-        if (v.Loop && v.Clip.Length > 0) played %= v.Clip.Length;
+        if (v.Loop && v.Clip!.Length > 0) played %= v.Clip.Length; // a live voice has its clip
         return (float)played;
     }
 
@@ -266,7 +265,7 @@ public sealed class AudioSystem : EngineSystem
 
     int SafeStart(AudioClip clip, float volume, float pitch, bool loop)
     {
-        try { return Backend.Start(clip, volume, pitch, loop); }
+        try { return Backend!.Start(clip, volume, pitch, loop); } // called with a back end only
         catch (Exception e) { Log.Error($"Audio device could not play {clip.Name}: {e.Message}"); return -1; }
     }
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Buffers.Binary;
 
 namespace Pinfold.Engine;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -11,10 +10,10 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class Collision2D
 {
-    public Collider2D Collider;
-    public Collider2D OtherCollider;
-    public Rigidbody2D Rigidbody;
-    public Rigidbody2D OtherRigidbody;
+    public Collider2D? Collider;
+    public Collider2D? OtherCollider;
+    public Rigidbody2D? Rigidbody;
+    public Rigidbody2D? OtherRigidbody;
     /// <summary>Velocity of the other body relative to the receiver's, in units per second, when the contact began.</summary>
     public Vector2 RelativeVelocity;
     public Vector2 Normal;
@@ -22,8 +21,8 @@ public sealed class Collision2D
     public int ContactCount;
     internal Vector2 point0, point1;
 
-    public GameObject GameObject => Collider?.GameObject;
-    public Transform Transform => Collider?.Transform;
+    public GameObject? GameObject => Collider?.GameObject;
+    public Transform? Transform => Collider?.Transform;
 
     /// <summary>The first contact point; zero when there is none (an exit).</summary>
     public Vector2 Point => point0;

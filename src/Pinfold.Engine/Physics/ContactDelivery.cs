@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -19,7 +18,7 @@ internal static class ContactDelivery
     public static void Collision(GameObject go, Collision2D collision, bool enter)
         => Send(go, enter ? Kind.CollisionEnter : Kind.CollisionExit, null, collision);
 
-    static void Send(GameObject go, Kind kind, Collider2D other, Collision2D collision)
+    static void Send(GameObject go, Kind kind, Collider2D? other, Collision2D? collision)
     {
         if (!go.IsAlive() || !go.ActiveInHierarchy) return;
         var comps = go.components;
@@ -31,10 +30,11 @@ internal static class ContactDelivery
             {
                 switch (kind)
                 {
-                    case Kind.TriggerEnter: c.OnTriggerEnter2D(other); break;
-                    case Kind.TriggerExit: c.OnTriggerExit2D(other); break;
-                    case Kind.CollisionEnter: c.OnCollisionEnter2D(collision); break;
-                    default: c.OnCollisionExit2D(collision); break;
+                    // The kind says which of the two is set.
+                    case Kind.TriggerEnter: c.OnTriggerEnter2D(other!); break;
+                    case Kind.TriggerExit: c.OnTriggerExit2D(other!); break;
+                    case Kind.CollisionEnter: c.OnCollisionEnter2D(collision!); break;
+                    default: c.OnCollisionExit2D(collision!); break;
                 }
             }
             catch (Exception ex) { ObjectWorld.Report(c, Names[(int)kind], ex); }

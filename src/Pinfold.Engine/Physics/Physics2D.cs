@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -97,7 +96,7 @@ public static class Physics2D
     // ---- overlaps ---------------------------------------------------------------------------------
 
     /// <summary>A collider containing the point, or null.</summary>
-    public static Collider2D OverlapPoint(Vector2 point, int layerMask = AllLayers) => W.OverlapPoint(point, layerMask, null);
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers) => W.OverlapPoint(point, layerMask, null);
 
     public static int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
     {
@@ -105,7 +104,7 @@ public static class Physics2D
         return results.Count;
     }
 
-    public static Collider2D OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
+    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
     {
         var w = W;
         return radius > 0 ? w.OverlapShape(w.CircleShape(radius), point, 0, layerMask, null) : null;
@@ -120,7 +119,7 @@ public static class Physics2D
     }
 
     /// <summary>A collider overlapping a box of <paramref name="size"/> centred on the point, turned by <paramref name="angle"/> degrees.</summary>
-    public static Collider2D OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
     {
         var w = W;
         return size.X > 0 && size.Y > 0 ? w.OverlapShape(w.BoxShape(size), point, angle, layerMask, null) : null;

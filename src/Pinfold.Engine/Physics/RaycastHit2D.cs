@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -19,8 +18,8 @@ public struct RaycastHit2D
     /// <summary>For circle and box casts: where the cast shape's centre was at the hit.</summary>
     public Vector2 Centroid;
 
-    public readonly Transform Transform => Collider?.Transform;
-    public readonly Rigidbody2D Rigidbody => Collider?.AttachedRigidbody;
+    public readonly Transform? Transform => Collider?.Transform;
+    public readonly Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider is not null;
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -21,7 +20,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvas units to screen pixels, from the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1;
 
-    public RectTransform RectTransform { get; private set; }
+    public RectTransform RectTransform { get; private set; } = null!; // set on waking
 
     /// <summary>True when no canvas is above this one.</summary>
     public bool IsRootCanvas

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -39,7 +38,7 @@ public sealed class Font
 
     internal static void Register() => ContentLoader.RegisterAssetType(Load);
 
-    public static Font Load(string resource)
+    public static Font? Load(string resource)
     {
         string path = ContentLoader.FullPath(resource, ".ttf");
         if (!File.Exists(path)) throw new ContentException(resource, null, null, "no font named so (.ttf)");
@@ -47,7 +46,7 @@ public sealed class Font
     }
 
     /// <summary>The game's font (DejaVu Sans Bold) of the current engine, or null when it is missing.</summary>
-    public static Font Default
+    public static Font? Default
     {
         get
         {

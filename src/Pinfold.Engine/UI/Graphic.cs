@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -14,7 +13,7 @@ public abstract class Graphic : Behaviour
     public Color Color = Color.White;
     public bool RaycastTarget = true;
 
-    RectTransform _rect;
+    RectTransform? _rect;
 
     public RectTransform RectTransform => _rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -10,7 +9,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class Image : Graphic
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     public int FillOrigin;
@@ -71,6 +70,6 @@ public sealed class Image : Graphic
             Color = color,
             Grey = Grey,
         };
-        ctx.DrawScreenImage(Sprite, image);
+        ctx.DrawScreenImage(Sprite!, image); // a null sprite draws a plain rectangle (the context is not annotated yet)
     }
 }

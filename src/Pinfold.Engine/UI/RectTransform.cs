@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -30,7 +29,7 @@ public sealed class RectTransform : Component
     Vector2 _anchored;
     bool _anchoredSet, _laidOut;
     Vector2 _anchorRef, _lastWritten, _parentSize;
-    Transform _lastParent;
+    Transform? _lastParent;
     internal int layoutFrame = -1;
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
@@ -96,7 +95,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The nearest rectangle above <paramref name="t"/> (itself included); plain transforms pass their parent's through.</summary>
-    internal static RectTransform ParentRect(Transform t)
+    internal static RectTransform? ParentRect(Transform? t)
     {
         for (; t != null; t = t.Parent)
         {

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using System.Text;
 
@@ -13,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class Text : Graphic
 {
     string _value = "";
-    public Font Font;
+    public Font? Font;
     public float FontSize = 48;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public bool Wrap = true;
@@ -32,12 +31,12 @@ public sealed class Text : Graphic
     public Vector2 ShadowOffset;
 
     readonly TextLayout _layout = new();
-    string _laidText;
-    Font _laidFont;
+    string? _laidText;
+    Font? _laidFont;
     float _laidSize = -1, _laidWidth = -1, _laidHeight = -1, _laidSpacing, _laidLine, _laidMin;
     bool _laidWrap, _laidFit;
-    Func<string, float, float> _measure;
-    IDrawContext _measureCtx;
+    Func<string, float, float>? _measure;
+    IDrawContext? _measureCtx;
 
     /// <summary>The text shown (stored in composed form; null becomes empty).</summary>
     public string Value
@@ -126,7 +125,7 @@ public sealed class Text : Graphic
     Func<string, float, float> MakeMeasure(IDrawContext ctx)
     {
         _measureCtx = ctx;
-        return (t, size) => ctx.MeasureText(Font, t, size, CharacterSpacing).X;
+        return (t, size) => ctx.MeasureText(Font!, t, size, CharacterSpacing).X; // laid out first, which sets the font (the back end copes with none)
     }
 
     void EnsureLayout(IDrawContext ctx, Font font, float width, float height)

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -61,7 +60,7 @@ public sealed class TextLayout
     void BreakParagraph(string p, float size, float width, Func<string, float, float> measure)
     {
         var words = p.Split(' ');
-        string line = null;
+        string? line = null;
         float lineWidth = 0;
         foreach (var word in words)
         {

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -26,13 +25,13 @@ public sealed class UISystem : EngineSystem, IScreenPass
     readonly Stack<(float x, float y, float w, float h)> _clips = new();
     long _sequence;
     bool _hooked;
-    IPointerHandler _pressed;
-    Component _pressedComponent;
+    IPointerHandler? _pressed;
+    Component? _pressedComponent;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The handler that the finger pressed and has not released yet, or null.</summary>
-    public IPointerHandler PressedHandler => _pressed;
+    public IPointerHandler? PressedHandler => _pressed;
 
     internal void Register(Canvas canvas)
     {
@@ -145,7 +144,7 @@ public sealed class UISystem : EngineSystem, IScreenPass
     public bool IsOverGui(Vector2 screen) => Raycast(screen) != null;
 
     /// <summary>The topmost graphic with a raycast target under the screen point, or null.</summary>
-    public Graphic Raycast(Vector2 screen)
+    public Graphic? Raycast(Vector2 screen)
     {
         // Fresh layout every time: code may have moved, shown or re-sorted things since the last one (a walk, no allocation).
         Layout();
@@ -172,7 +171,7 @@ public sealed class UISystem : EngineSystem, IScreenPass
         return true;
     }
 
-    static Graphic HitNode(Transform t, Vector2 screen, bool batchRoot)
+    static Graphic? HitNode(Transform t, Vector2 screen, bool batchRoot)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return null;
@@ -204,7 +203,7 @@ public sealed class UISystem : EngineSystem, IScreenPass
     }
 
     /// <summary>The nearest enabled pointer handler at or above the graphic, up to its root canvas.</summary>
-    static Component FindHandler(Graphic g)
+    static Component? FindHandler(Graphic g)
     {
         for (var t = g.Transform; t != null; t = t.Parent)
         {
@@ -236,7 +235,7 @@ public sealed class UISystem : EngineSystem, IScreenPass
         var component = _pressedComponent;
         _pressed = null;
         _pressedComponent = null;
-        if (pressed == null || !component.IsAlive()) return;
+        if (pressed == null || component == null || !component.IsAlive()) return;
         if (pressed is IPointerUpHandler up) Call(() => up.OnPointerUp(finger));
         if (!component.IsActiveAndEnabled) return;
         var hit = Raycast(finger.ScreenPosition);

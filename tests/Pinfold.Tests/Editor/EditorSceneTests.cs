@@ -50,6 +50,11 @@ public class EditorSceneTests
         d.Key(EngineKey.R);
         Assert.Equal(90, PieceDocument.RotOf(d.Doc[wall]));
         Assert.Equal(90, d.Editor.View[wall].Transform.Rotation, 3);
+        // Shift and a drag a quarter round the block's place (from its right to above it): another 90 degrees.
+        d.Input.ScriptKey(EngineKey.LeftShift);
+        d.DragWorld(new Vector2(-3.5f + 2, 1), new Vector2(-3.5f + 0.2f, 3), steps: 8);
+        Assert.Equal(180, PieceDocument.RotOf(d.Doc[wall]));
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
 
         int before = d.Doc.Count;
         d.Key(EngineKey.Delete);

@@ -70,6 +70,7 @@ public class PieceFileTests
         Assert.Equal(moved, doc.Text);
         Assert.True(doc.Undo());
         Assert.Equal(start, doc.Text);
+        Assert.False(doc.Dirty); // back to the text as opened
         Assert.False(doc.Undo());
         Assert.True(doc.Redo());
         Assert.Equal(moved, doc.Text);
@@ -103,6 +104,7 @@ public class PieceFileTests
     public static IEnumerable<object[]> Broken() => new[]
     {
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wall\", \"pos\": [0, 0] } ", 0, "syntax" },
+        new object[] { "{ \"name\": \"Level_90\", \"children\": { \"prefab\": \"Prefabs/Level/Wall\" } }", 0, "must be a list" },
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wal\", \"pos\": [0, 0] } ] }", 1, "Prefabs/Level/Wal" },
         new object[] { "{ \"name\": \"Level_90\", \"children\": [ { \"prefab\": \"Prefabs/Level/Wall\", \"colour\": 3 } ] }", 1, "colour" },
     };
@@ -115,8 +117,12 @@ public class PieceFileTests
         File.WriteAllText(c.LevelPath(90), text);
         var piece = PieceFile.Open(90);
         Assert.Contains(piece.OpenErrors, e => e.Contains(named, StringComparison.OrdinalIgnoreCase) && e.Contains("Level_90"));
-        // A file that parses keeps its objects for mending; one that does not opens empty but for the path grid.
+        // A file that parses keeps its objects for mending; one that does not opens empty but for the path grid,
+        // and is never saved over: that would lose what the file held.
         Assert.Equal(objects, piece.Document.Children.Count(n => n!["prefab"] != null));
+        var problems = piece.Save();
+        Assert.NotEmpty(problems);
+        Assert.Equal(text, File.ReadAllText(c.LevelPath(90)));
     }
 
     [Fact]

@@ -31,7 +31,9 @@ public sealed class PieceDocument
         _root = root;
         _finalNewline = finalNewline;
         _indent = indent;
-        if (_root["children"] is not JsonArray) PieceKeys.Set(_root, "children", new JsonArray(), root: true);
+        if (_root["children"] is null) PieceKeys.Set(_root, "children", new JsonArray(), root: true);
+        else if (_root["children"] is not JsonArray) throw new InvalidOperationException("\"children\" must be a list of objects");
+        _savedText = Text;
     }
 
     /// <summary>The document of a file's text (its line ending and indent kept); throws <see cref="System.Text.Json.JsonException"/> on bad syntax.</summary>
@@ -63,7 +65,14 @@ public sealed class PieceDocument
 
     public string Text => PieceJson.Write(_root, _finalNewline, _indent);
 
-    public void MarkSaved() => Dirty = false;
+    // The text as last opened or saved: undoing back to it is not an unsaved change.
+    string _savedText;
+
+    public void MarkSaved()
+    {
+        Dirty = false;
+        _savedText = Text;
+    }
 
     // ---- edits ------------------------------------------------------------------------------------
 
@@ -89,7 +98,7 @@ public sealed class PieceDocument
         _root = PieceJson.Parse(from[^1]);
         from.RemoveAt(from.Count - 1);
         Version++;
-        Dirty = true;
+        Dirty = _savedText == null || Text != _savedText;
         return true;
     }
 

@@ -7,7 +7,7 @@ namespace Game.Editor;
 /// <summary>
 /// The file of map K's piece (content/Levels/Level_K.json) as the editor opens and saves it. Opening never
 /// fails: a file that does not parse, or parses but does not load, opens with its errors listed (an unparsable
-/// one as an empty piece, which a save would replace). Saving writes only text that loads back through the
+/// one as an empty piece, which is never saved over it). Saving writes only text that loads back through the
 /// game's own strict loader, builds, and whose solution reads; otherwise nothing is written and the errors are
 /// returned.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed class PieceFile
     /// <summary>Why the file as it stands on disk does not load (empty when it does, or when it is new).</summary>
     public IReadOnlyList<string> OpenErrors { get; private set; } = Array.Empty<string>();
     public bool IsNew { get; private set; }
+    /// <summary>The file on disk could not be read as a piece at all: the editor holds an empty one, and will not
+    /// write it over the file (that would lose whatever the file held).</summary>
+    public bool Unreadable { get; private set; }
 
     PieceFile(int map)
     {
@@ -43,6 +46,7 @@ public sealed class PieceFile
         {
             f.OpenErrors = new[] { $"{f.Resource}.json: cannot be read: {e.Message}" };
             f.Document = PieceDocument.Empty($"Level_{map}");
+            f.Unreadable = true;
             return f;
         }
         try { f.Document = PieceDocument.FromText(text); }
@@ -50,12 +54,14 @@ public sealed class PieceFile
         {
             f.OpenErrors = new[] { $"{f.Resource}.json: syntax error: {e.Message}" };
             f.Document = PieceDocument.Empty($"Level_{map}");
+            f.Unreadable = true;
             return f;
         }
         catch (InvalidOperationException e) // a value of the wrong kind where the editor expects a list
         {
             f.OpenErrors = new[] { $"{f.Resource}.json: {e.Message}" };
             f.Document = PieceDocument.Empty($"Level_{map}");
+            f.Unreadable = true;
             return f;
         }
         f.OpenErrors = Check(text, f.Resource);
@@ -66,6 +72,8 @@ public sealed class PieceFile
     /// Warnings that do not stop the save (no solution yet) go to <paramref name="notes"/>.</summary>
     public IReadOnlyList<string> Save(List<string> notes = null)
     {
+        if (Unreadable)
+            return new[] { $"{Resource}.json did not open as a piece; it is left as it is (mend it by hand, or delete it to start anew)" };
         string text = Document.Text;
         var problems = Check(text, Resource, notes);
         if (problems.Count > 0) return problems;
