@@ -35,8 +35,8 @@ public class GameUI_Menu : Behaviour
 
     public void ButtonSelectLevel() => PopupStage.Show();
 
-    /// <summary>The heroes collection. Until its popup is part of the build, a notice says it is coming.</summary>
-    public void ButtonSkin() => ComingSoon();
+    /// <summary>The heroes collection.</summary>
+    public void ButtonSkin() => PopupHero.Show();
 
     /// <summary>The settings. Until its popup is part of the build, a notice says it is coming.</summary>
     public void ButtonSetting() => ComingSoon();

@@ -69,15 +69,15 @@ public class MenuAndPauseTests
     }
 
     [Fact]
-    public void The_heroes_and_settings_buttons_say_they_are_coming()
+    public void The_heroes_button_opens_the_heroes_popup_and_settings_still_says_it_is_coming()
     {
         using var f = new MenuFixture(12, 1);
         f.Open(SceneKeys.Main);
         f.Click(f.MenuButton("Safe/Buttons/ButtonSkin"));
-        Assert.True(PopupNotification.Instance.IsAlive());
-        Assert.Equal("Coming soon!", PopupNotification.Instance.txtContent.Value);
-        f.T.Seconds(1.5f);
+        Assert.True(PopupHero.Instance.IsAlive() && PopupHero.Instance.GameObject.ActiveInHierarchy, "no heroes popup");
         Assert.False(PopupNotification.Instance.IsAlive());
+        PopupHero.Dismiss();
+        f.T.Seconds(0.5f);
         f.Click(f.MenuButton("Safe/Buttons/ButtonSetting"));
         Assert.Equal("Coming soon!", PopupNotification.Instance.txtContent.Value);
     }
