@@ -25,6 +25,7 @@ namespace Pinfold.Bench;
 /// </list>
 /// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
 /// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// `-- game --maps 1,13` measures only those levels.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go.
 /// </summary>
@@ -41,6 +42,13 @@ static class GameBench
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
+        // "--maps 1,13": only these levels (a short run; the play-through figures then cover only them).
+        int only = Array.IndexOf(args, "--maps");
+        if (only >= 0 && only + 1 < args.Length)
+        {
+            var wanted = args[only + 1].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToHashSet();
+            maps = maps.Where(wanted.Contains).ToList();
+        }
 
         var cold = Stopwatch.StartNew();
         foreach (int map in maps) { using var r = LevelRun.Open(map, Seed); r.PlayToEnd(); }
@@ -96,8 +104,8 @@ static class GameBench
         }
         var rss = Child(heaviest, "rss");
         if (rss != null)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames",
-                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames; managed heap {5:0.0} MB live, {6:0.0} MB committed",
+                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"], D(rss, "managed_mb"), D(rss, "committed_mb")));
         return 0;
     }
 
@@ -243,7 +251,12 @@ static class GameBench
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
             else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb(line) / 1024.0;
         }
-        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1}", rss, hwm);
+        // Where it goes: the managed heap (live objects after a full collection, and what the GC holds committed)
+        // against the rest (native: the GL's textures and buffers, libraries, the JIT's code).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1} managed_mb={2} committed_mb={3}",
+            rss, hwm, GC.GetTotalMemory(false) / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
         static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
     }
 

@@ -106,9 +106,17 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
         base.OnDestroy();
     }
 
-    /// <summary>Once the play scene is up, its recorder is attached; the editor scene stops time again.</summary>
+    /// <summary>Once the play scene is up, its recorder is attached (again after the level's replay button: the
+    /// recording starts over). Any other scene while playing (the pause popup's home button) ends the play
+    /// unrecorded and the editor comes back.</summary>
     void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name == SceneKeys.GamePlay && Playing) new GameObject("Play recorder").AddComponent<PlayRecorder>();
+        if (!Playing) return;
+        if (scene.Name == SceneKeys.GamePlay) new GameObject("Play recorder").AddComponent<PlayRecorder>();
+        else if (scene.Name != EditorScene)
+        {
+            Say("the play left the level: nothing recorded");
+            EndPlay(null);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinfold.Engine;
 
 namespace Game.Editor;
@@ -5,7 +6,7 @@ namespace Game.Editor;
 /// <summary>
 /// The editor scene's controller: keeps the shown piece in step with the document and the inspector with the
 /// selection, and turns keys into edits (the mouse's gestures are <see cref="EditorMouse"/>'s). Keys: R turns
-/// the selection 90 degrees (Shift+R 15), Delete removes it, Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays
+/// the selection 90 degrees (Shift+R 15), D copies it, Delete removes it, Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, P plays
 /// and records the solution, W plays and records a wrong attempt, X saves and runs the level explorer, G the path
 /// grid, C the collider outlines, Tab the next object, - and = scroll the inspector's fields, L makes the saved
 /// piece the campaign's next level (the table worksheets).
@@ -104,6 +105,7 @@ public sealed class LevelEditor : Behaviour, IUpdatable
             float step = Held(EngineKey.LeftShift) ? 15 : 90;
             Doc.Rotate(Session.Selected, PieceDocument.RotOf(Doc[Session.Selected]) + step);
         }
+        if (Pressed(EngineKey.D)) Session.Selected = Doc.Duplicate(Session.Selected, new Vector2(EditorLayout.Grid * 2, -EditorLayout.Grid * 2));
         if (Pressed(EngineKey.Delete) || Pressed(EngineKey.Backspace))
         {
             Doc.Delete(Session.Selected);

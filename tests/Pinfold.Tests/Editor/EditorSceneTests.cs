@@ -61,6 +61,11 @@ public class EditorSceneTests
         d.Key(EngineKey.LeftControl, EngineKey.Z);
 
         int before = d.Doc.Count;
+        d.Key(EngineKey.D); // a copy, selected, one unit down and right
+        Assert.Equal(before + 1, d.Doc.Count);
+        Assert.Equal(new Vector2(-2.5f, 0), PieceDocument.PosOf(d.Doc[d.Session.Selected]));
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
+        d.Session.Selected = wall;
         d.Key(EngineKey.Delete);
         Assert.Equal(before - 1, d.Doc.Count);
         d.Key(EngineKey.LeftControl, EngineKey.Z);

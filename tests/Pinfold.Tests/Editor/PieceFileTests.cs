@@ -161,3 +161,22 @@ public class InspectorStepTests
     public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written)
         => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value), up).ToJsonString());
 }
+
+public class DuplicateTests
+{
+    [Theory]
+    [InlineData(1, "name", "Left Side 1")] // a wall of map 1 keeps its name's stem
+    [InlineData(5, "id", "gate2")]         // the pin gets a fresh id: the solution still names the first
+    public void A_copy_gets_a_fresh_name_or_id_and_the_piece_still_saves(int index, string key, string expected)
+    {
+        using var c = new EditorContent();
+        var piece = PieceFile.Open(1);
+        var doc = piece.Document;
+        var at = PieceDocument.PosOf(doc[index]);
+        int copy = doc.Duplicate(index, new Vector2(1, -1));
+        Assert.Equal(expected, doc[copy][key]!.GetValue<string>());
+        Assert.Equal(at + new Vector2(1, -1), PieceDocument.PosOf(doc[copy]));
+        Assert.Equal(doc[index]["set"]?.ToJsonString(), doc[copy]["set"]?.ToJsonString());
+        Assert.Empty(piece.Save());
+    }
+}

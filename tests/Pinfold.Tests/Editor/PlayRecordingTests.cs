@@ -77,3 +77,43 @@ public class PlayRecordingTests
         Assert.True(wins);
     }
 }
+
+public class PlayLeftTests
+{
+    [Fact]
+    public void Leaving_the_played_level_for_the_menu_brings_the_editor_back_with_nothing_recorded()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        string before = d.Doc.Text;
+        d.Key(EngineKey.P);
+        Assert.True(d.Session.Playing);
+        c.Frames(30);
+        c.Engine.Scenes.LoadSceneAsync(SceneKeys.Main); // what the pause popup's home button asks for
+        for (int i = 0; i < 600 && (d.Session.Playing || d.Editor == null); i++) c.Frames(1);
+        Assert.False(d.Session.Playing);
+        Assert.NotNull(d.Editor);
+        Assert.Equal(before, d.Doc.Text);
+        Assert.Contains("the play left the level: nothing recorded", d.Session.Messages);
+    }
+
+    [Fact]
+    public void The_levels_replay_button_plays_the_edited_piece_again_and_records_anew()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        d.Doc.Move(6, new Vector2(-7, -20)); // an unsaved change: the replay must play it too
+        d.Key(EngineKey.P);
+        c.Frames(30);
+        var first = GameMode.Instance;
+        LoadSeneManager.Instance.LoadSceneGamePlayDefault(); // the replay button
+        for (int i = 0; i < 600 && (!GameMode.HasInstance || GameMode.Instance == first); i++) c.Frames(1);
+        c.Frames(2);
+        Assert.True(d.Session.Playing);
+        Assert.Single(EngineObject.FindObjectsOfType<PlayRecorder>());
+        Assert.Equal(-7, GameMode.Instance.LevelIds["hero"].Transform.Position.X, 1);
+        d.Input.ScriptKey(EngineKey.Enter);
+        for (int i = 0; i < 600 && (d.Session.Playing || d.Editor == null); i++) c.Frames(1);
+        Assert.NotNull(d.Editor);
+    }
+}
