@@ -286,4 +286,26 @@ public sealed class ResultPopupTests : IDisposable
             "no level opened");
         Assert.InRange(GameManager.Instance.currentLevel, 1, 2);
     }
+
+    [Fact]
+    public void The_fifth_counted_win_opens_the_rating_popup_when_the_buttons_appear()
+    {
+        var prefs = DataManager.Instance.AllPrefs;
+        prefs.acceptShowRate = true;
+        prefs.countWinShowRate = 3;
+        Open(_t, 1);
+        Win(_t);                                                    // the fourth: no request
+        Assert.False(PopupRate.Instance.IsAlive());
+        Assert.Equal(4, prefs.countWinShowRate);
+
+        Click(_t, Button(PopupWin.Instance, "ButtonNext"));
+        WaitForPlay(_t, 2);
+        new GameObject("Solution").AddComponent<SolutionPlayer>();
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.IsAlive() && PopupWin.Instance.GameObject.ActiveInHierarchy, 40), "no win popup");
+        Assert.False(PopupRate.Instance.IsAlive());                // not during the content fade
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.ButtonsShown, 2));
+        Assert.True(PopupRate.Instance.IsAlive() && PopupRate.Instance.GameObject.ActiveInHierarchy, "no rating popup");
+        Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > PopupWin.Instance.Transform.GetSiblingIndex(), "the rating popup is under the win popup");
+        Assert.False(prefs.acceptShowRate);                         // at most once a day
+    }
 }

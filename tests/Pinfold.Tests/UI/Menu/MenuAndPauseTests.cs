@@ -69,7 +69,7 @@ public class MenuAndPauseTests
     }
 
     [Fact]
-    public void The_heroes_button_opens_the_heroes_popup_and_settings_still_says_it_is_coming()
+    public void The_heroes_and_settings_buttons_open_their_popups()
     {
         using var f = new MenuFixture(12, 1);
         f.Open(SceneKeys.Main);
@@ -79,7 +79,8 @@ public class MenuAndPauseTests
         PopupHero.Dismiss();
         f.T.Seconds(0.5f);
         f.Click(f.MenuButton("Safe/Buttons/ButtonSetting"));
-        Assert.Equal("Coming soon!", PopupNotification.Instance.txtContent.Value);
+        Assert.True(PopupSetting.Instance.IsAlive() && PopupSetting.Instance.GameObject.ActiveInHierarchy, "no settings popup");
+        Assert.False(PopupNotification.Instance.IsAlive());
     }
 
     [Fact]
