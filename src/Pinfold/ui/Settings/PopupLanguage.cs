@@ -24,6 +24,7 @@ public class PopupLanguage : BasePopup
     {
         GameManager.Instance.SetCurrentLanguage(language);
         DataManager.Instance.OnSaveData();
+        if (PopupSetting.Instance.IsAlive()) PopupSetting.Instance.RefreshFlag();
         Dismiss();
     }
 

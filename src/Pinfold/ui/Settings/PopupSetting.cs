@@ -17,6 +17,8 @@ public class PopupSetting : BasePopup
     public SwapSprite_2 swapSprite_Vibravition;
     public SwapSprite_2 swapSprite_HD;
     public Text txtVersion;
+    /// <summary>The language button's flag: the language in use ("Sprites/flags/{language}").</summary>
+    public Image imgLanguage;
 
     public static void Show() => Obtain(ref Instance).Present();
 
@@ -29,6 +31,15 @@ public class PopupSetting : BasePopup
         base.Init();
         RefreshSwitches();
         if (txtVersion != null) txtVersion.Value = VersionLine(Application.Version, GameManager.Instance.version);
+        RefreshFlag();
+    }
+
+    /// <summary>Called again when the language popup closes, so the flag follows the choice.</summary>
+    public void RefreshFlag()
+    {
+        if (imgLanguage == null) return;
+        var flag = Resources.Load<Sprite>("Sprites/flags/" + LocalizationManager.CurrentLanguage);
+        if (flag != null) imgLanguage.Sprite = flag;
     }
 
     /// <summary>"Version:" + the application's version + "." + the build number ("Version:1.4.12").</summary>

@@ -89,6 +89,7 @@ public sealed class SettingsPopupTests : IDisposable
         _f.T.Frames(1);
         Assert.Equal("Vietnamese", LocalizationManager.CurrentLanguage);
         Assert.Equal("Chơi", play.Value);
+        Assert.Equal("Sprites/flags/Vietnamese", PopupSetting.Instance.imgLanguage.Sprite.Name);
         Assert.Equal("Vietnamese", DataManager.Instance.AllPrefs.curLanguage);
         using (var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_f.T.DataDir, "gameData"))))
             Assert.Equal("Vietnamese", doc.RootElement.GetProperty("AllPrefs").GetProperty("curLanguage").GetString());
@@ -101,5 +102,6 @@ public sealed class SettingsPopupTests : IDisposable
         _f.T.Frames(1);
         Assert.Equal("Play", play.Value);
         Assert.Equal("English", DataManager.Instance.AllPrefs.curLanguage);
+        Assert.Equal("Sprites/flags/English", PopupSetting.Instance.imgLanguage.Sprite.Name);
     }
 }
