@@ -80,7 +80,6 @@ public class ScriptedRunAnalyticsTests
     [Fact]
     public void Start_win_level_1_lose_level_2_and_skip_it_by_video_leaves_exactly_the_skips_event_in_analytics()
     {
-        PlatformServices.Reset();
         using var t = new GameTestEngine();
         Settings.Override("ads.countdownSeconds", "0");
         Settings.Override("analytics.checkSeconds", "0");
