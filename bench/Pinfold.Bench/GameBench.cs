@@ -12,7 +12,8 @@ namespace Pinfold.Bench;
 /// window figures):
 /// <list type="bullet">
 /// <item>headless, per level: milliseconds per frame of simulation and logic (one <c>Engine.RunFrame</c> at
-/// 1/60 s while the recorded solution plays), median, p99 and max; bytes allocated per frame in steady play
+/// 1/60 s while the recorded solution plays), median, p99 and max; the most liquid particles live at once (the
+/// liquid levels are the heaviest: map 20 holds about 1,600, its lava meeting water); bytes allocated per frame in steady play
 /// (from 1.5 s, when the scene cover has gone, to the outcome), on the main thread and on all threads;</item>
 /// <item>the play-through of all levels, cold (first in the process, with JIT) and warm, in seconds;</item>
 /// <item>with a window at 540 x 960, per level, in a child process each: milliseconds of rendering per frame,
@@ -24,6 +25,7 @@ namespace Pinfold.Bench;
 /// </list>
 /// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
 /// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// `-- game --maps 1,13` measures only those levels.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go.
 /// </summary>
@@ -40,6 +42,13 @@ static class GameBench
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
+        // "--maps 1,13": only these levels (a short run; the play-through figures then cover only them).
+        int only = Array.IndexOf(args, "--maps");
+        if (only >= 0 && only + 1 < args.Length)
+        {
+            var wanted = args[only + 1].Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToHashSet();
+            maps = maps.Where(wanted.Contains).ToList();
+        }
 
         var cold = Stopwatch.StartNew();
         foreach (int map in maps) { using var r = LevelRun.Open(map, Seed); r.PlayToEnd(); }
@@ -50,14 +59,14 @@ static class GameBench
 
         Console.WriteLine();
         Console.WriteLine("headless simulation + logic, ms per frame; allocation per frame in steady play");
-        Console.WriteLine("level  outcome   frames  objects  median    p99     max    B/frame main  B/frame all  frames allocating");
+        Console.WriteLine("level  outcome   frames  objects  particles  median    p99     max    B/frame main  B/frame all  frames allocating");
         var sim = new Dictionary<int, double>();
         foreach (int map in maps)
         {
             var f = Headless(map);
             sim[map] = f.Mean;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,7:0.000} {5,7:0.000} {6,7:0.000} {7,13:0.0} {8,12:0.0} {9,9} of {10}",
-                map, f.Outcome, f.Frames, f.Objects, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,10} {5,7:0.000} {6,7:0.000} {7,7:0.000} {8,13:0.0} {9,12:0.0} {10,9} of {11}",
+                map, f.Outcome, f.Frames, f.Objects, f.Particles, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
         }
         int heaviest = maps.Count == 0 ? 0 : maps.OrderByDescending(m => sim[m]).First();
         Console.WriteLine($"heaviest level (mean simulation, steadier than the median at these sizes): {heaviest}, mean {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.000} x the 4 ms budget");
@@ -95,12 +104,12 @@ static class GameBench
         }
         var rss = Child(heaviest, "rss");
         if (rss != null)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames",
-                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames; managed heap {5:0.0} MB live, {6:0.0} MB committed",
+                heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"], D(rss, "managed_mb"), D(rss, "committed_mb")));
         return 0;
     }
 
-    sealed record Figures(string Outcome, int Frames, int Objects, double Mean, double Median, double P99, double Max,
+    sealed record Figures(string Outcome, int Frames, int Objects, int Particles, double Mean, double Median, double P99, double Max,
         double MainBytesPerFrame, double AllBytesPerFrame, int AllocatingFrames, int SteadyFrames);
 
     static Figures Headless(int map)
@@ -109,7 +118,8 @@ static class GameBench
         using var run = LevelRun.Open(map, Seed);
         var ms = new List<double>(4096);
         long mainSteady = 0, allAtSteady = 0, allAtEnd = 0;
-        int allocating = 0, steady = 0;
+        int allocating = 0, steady = 0, particles = 0;
+        var fluids = run.Engine.GetSystem<FluidSystem>();
         while (!run.Player.Done && run.Frames < 60 * 60)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -118,6 +128,7 @@ static class GameBench
             double elapsed = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long a = GC.GetAllocatedBytesForCurrentThread() - a0;
             ms.Add(elapsed);
+            particles = Math.Max(particles, fluids.ParticleCount);
             if (run.Frames == SteadyFromFrame) allAtSteady = GC.GetTotalAllocatedBytes(true);
             else if (run.Frames > SteadyFromFrame)
             {
@@ -129,7 +140,7 @@ static class GameBench
         allAtEnd = GC.GetTotalAllocatedBytes(true);
         int objects = StateHash.CountObjects(run.Engine);
         var sorted = ms.OrderBy(x => x).ToArray();
-        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, ms.Average(), Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
+        return new Figures(run.Player.Outcome ?? "?", run.Frames, objects, particles, ms.Average(), Pct(sorted, 0.5), Pct(sorted, 0.99), sorted[^1],
             steady > 0 ? (double)mainSteady / steady : 0, steady > 0 ? (double)(allAtEnd - allAtSteady) / steady : 0, allocating, steady);
     }
 
@@ -240,7 +251,12 @@ static class GameBench
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
             else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kb(line) / 1024.0;
         }
-        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1}", rss, hwm);
+        // Where it goes: the managed heap (live objects after a full collection, and what the GC holds committed)
+        // against the rest (native: the GL's textures and buffers, libraries, the JIT's code).
+        GC.Collect();
+        var gc = GC.GetGCMemoryInfo();
+        return string.Format(CultureInfo.InvariantCulture, "rss_mb={0} hwm_mb={1} managed_mb={2} committed_mb={3}",
+            rss, hwm, GC.GetTotalMemory(false) / 1048576.0, gc.TotalCommittedBytes / 1048576.0);
         static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
     }
 

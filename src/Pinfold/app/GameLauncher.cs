@@ -1,3 +1,4 @@
+using Game.UI;
 using Pinfold.Engine;
 
 namespace Game.Startup;
@@ -149,8 +150,11 @@ public static class GameLauncher
         return code;
     }
 
+    /// <summary>The level has ended but its result is not settled: the result is not open yet, or the win popup has
+    /// not yet paid the level's gold (the win itself is kept when the popup opens).</summary>
     static bool EndStillRunning()
-        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver && !GameMode.Instance.ResultShown;
+        => GameMode.HasInstance && GameMode.Instance.gameState == GameState.GameOver
+           && (!GameMode.Instance.ResultShown || GameMode.Instance.IsWin && PopupWin.Instance.IsAlive() && !PopupWin.Instance.GoldPaid);
 
     const string SamplesFolder = "Samples/";
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using Pinfold.Engine;
@@ -7,12 +8,19 @@ namespace Game.Editor;
 /// <summary>
 /// The fields content may set on the selected object's own components that the inspector can step: numbers
 /// (a click on the left half lowers, on the right half raises), named choices (the halves step back and forth
-/// through the names) and switches (a click flips). Values come from
-/// the object as built, so a prefab's defaults show; a change is written as a "set" override of the instance.
+/// through the names), switches (a click flips) and each coordinate of a vector (a row per axis, stepped like a
+/// number, written back as the whole [x, y]). Values come from the object as built, so a prefab's defaults show;
+/// a change is written as a "set" override of the instance.
 /// </summary>
 public sealed class EditorInspector
 {
-    public sealed record Row(string Component, string Field, Type Type, object Value);
+    /// <param name="Axis">for a vector, the coordinate the row steps (0 x, 1 y); -1 otherwise</param>
+    public sealed record Row(string Component, string Field, Type Type, object Value, int Axis = -1)
+    {
+        public string Label => Axis < 0 ? $"{Component}.{Field}" : $"{Component}.{Field}.{(Axis == 0 ? 'x' : 'y')}";
+        /// <summary>The number the row shows and steps (a vector's coordinate).</summary>
+        public float Number => Value is Vector2 v ? (Axis == 0 ? v.X : v.Y) : Convert.ToSingle(Value);
+    }
 
     public readonly List<Row> Rows = new();
     public int First;
@@ -32,6 +40,12 @@ public sealed class EditorInspector
             {
                 if (f.IsInitOnly || f.IsLiteral) continue;
                 var ft = f.FieldType;
+                if (ft == typeof(Vector2))
+                {
+                    Rows.Add(new Row(type.Name, f.Name, ft, f.GetValue(c), 0));
+                    Rows.Add(new Row(type.Name, f.Name, ft, f.GetValue(c), 1));
+                    continue;
+                }
                 if (ft != typeof(float) && ft != typeof(int) && ft != typeof(bool) && !ft.IsEnum) continue;
                 Rows.Add(new Row(type.Name, f.Name, ft, f.GetValue(c)));
             }
@@ -43,7 +57,8 @@ public sealed class EditorInspector
     public static float StepOf(Row row)
     {
         if (row.Type == typeof(int)) return 1;
-        float v = Math.Abs(Convert.ToSingle(row.Value));
+        if (row.Type == typeof(Vector2)) return EditorLayout.Grid;
+        float v = Math.Abs(row.Number);
         return v >= 10 ? 1 : v >= 1 ? 0.5f : 0.1f;
     }
 
@@ -60,6 +75,8 @@ public sealed class EditorInspector
         }
         float step = StepOf(row) * (up ? 1 : -1);
         if (row.Type == typeof(int)) return JsonValue.Create((int)row.Value + (int)step);
-        return PieceJson.Number(Convert.ToSingle(row.Value) + step);
+        if (row.Value is Vector2 v)
+            return row.Axis == 0 ? new JsonArray(PieceJson.Number(v.X + step), PieceJson.Number(v.Y)) : new JsonArray(PieceJson.Number(v.X), PieceJson.Number(v.Y + step));
+        return PieceJson.Number(row.Number + step);
     }
 }

@@ -68,6 +68,6 @@ public sealed class EditorOverlay : Renderer
         ctx.DrawPolygonOutline(box, Selection);
         var p = sel.Transform.Position;
         ctx.DrawCircle(new Vector2(p.X, p.Y), 0.2f, Selection);
-        if (EditorView.IsSizable(sel)) ctx.DrawCircle(LevelEditor.HandleOf(sel), LevelEditor.ResizeHandle * 0.6f, Handle);
+        if (EditorView.IsSizable(sel)) ctx.DrawCircle(EditorMouse.HandleOf(sel), EditorMouse.ResizeHandle * 0.6f, Handle);
     }
 }

@@ -44,7 +44,8 @@ public sealed class EditorPanel : IScreenPass
         string status = $"map {s.File.Map}{(s.Document.Dirty ? " *" : "")}  {(s.Brush != null ? "placing " + PrefabPalette.ShortName(s.Brush) : "P play  W wrong  X explore  Ctrl+S save")}";
         Text(ctx, font, status, 4, h - 3, Ink);
         var palette = _editor.Palette;
-        for (int i = 0; i < palette.Prefabs.Count; i++)
+        int cells = Math.Min(palette.Prefabs.Count, EditorLayout.Columns * EditorLayout.PaletteRows);
+        for (int i = 0; i < cells; i++)
         {
             var c = EditorLayout.CellCenter(i);
             float half = EditorLayout.CellSize * 0.5f - 2;
@@ -84,8 +85,8 @@ public sealed class EditorPanel : IScreenPass
                 if (i < rows.Count)
                 {
                     var r = rows[i];
-                    string value = r.Type == typeof(bool) ? ((bool)r.Value ? "yes" : "no") : r.Type.IsEnum ? r.Value.ToString() : F(Convert.ToSingle(r.Value));
-                    Text(ctx, font, r.Type == typeof(bool) ? $"{r.Component}.{r.Field} = {value}   (click flips)" : $"-   {r.Component}.{r.Field} = {value}   +", 4, y, Ink);
+                    string value = r.Type == typeof(bool) ? ((bool)r.Value ? "yes" : "no") : r.Type.IsEnum ? r.Value.ToString() : F(r.Number);
+                    Text(ctx, font, r.Type == typeof(bool) ? $"{r.Label} = {value}   (click flips)" : $"-   {r.Label} = {value}   +", 4, y, Ink);
                 }
                 y -= RowHeight;
             }

@@ -12,7 +12,7 @@ public sealed class PrefabPalette
 {
     static readonly string[] Folders = { "Level", "Pins", "Actors", "Enemies", "Fluids", "Traps" };
     // Made by other objects at run time, or part of the play scene: never placed by hand.
-    static readonly string[] NotPlaced = { "Particle", "Bullet", "ResultBanner" };
+    static readonly string[] NotPlaced = { "Particle", "Bullet" };
 
     public readonly List<string> Prefabs = new();
     /// <summary>Per prefab: its first sprite, else its character rig posed as set up, else its liquid's colour (or none).</summary>
@@ -60,6 +60,8 @@ public sealed class PrefabPalette
                 rig = new SkeletonPlayer(anim.SkeletonData, anim.InitialSkin);
                 rig.Pose(false);
             }
+            // A heap pours copies of a template at play: the template's picture stands for it.
+            if (sprite == null && rig == null) (sprite, turn) = TemplatePicture(built);
             var spawner = built.GetComponentsInChildren<FluidSpawner>(includeInactive: true).FirstOrDefault();
             if (sprite == null && rig == null && spawner != null) liquid = spawner.FillColor;
         }
@@ -72,6 +74,27 @@ public sealed class PrefabPalette
         Rigs.Add(rig);
         Liquids.Add(liquid);
         Turns.Add(turn);
+    }
+
+    /// <summary>The first sprite of a template (a public field holding a prefab) of the object's own components.</summary>
+    static (Sprite, float) TemplatePicture(GameObject built)
+    {
+        foreach (var c in built.GetComponents<Component>())
+            foreach (var f in c.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (f.FieldType != typeof(Prefab) || f.GetValue(c) is not Prefab template) continue;
+                var holder = new GameObject("Palette template");
+                holder.SetActive(false);
+                try
+                {
+                    var copy = EngineObject.Instantiate(template, Vector3.Zero, holder.Transform);
+                    foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+                        if (r.Sprite != null) return (r.Sprite, r.Transform.Rotation);
+                }
+                catch (ContentException) { }
+                finally { EngineObject.Destroy(holder); }
+            }
+        return (null, 0);
     }
 
     /// <summary>The rig's pose fitted into a square of back-end pixels (top left corner, y down).</summary>

@@ -6,7 +6,8 @@ namespace Pinfold.Engine.Tests.Rendering;
 public class ContentSpritesTests
 {
     // Tiles meant to butt against their neighbours, and fills stretched to the screen's edges, may reach the canvas edge.
-    static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner", "Sprites/tutorial/dim", "Sprites/tutorial/spotlight" };
+    static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner", "Sprites/tutorial/dim", "Sprites/tutorial/spotlight",
+        "Sprites/backdrop/ground", "Sprites/ui/result_shade" };
 
     static string RepositoryContent() => ContentPaths.FindDefault();
 

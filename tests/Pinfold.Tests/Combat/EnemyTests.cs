@@ -229,4 +229,24 @@ public class EnemyTests
         // Without the event in the attack, an attack never lands (a melee hit or the sniper's bullet).
         Assert.Contains(data.FindAnimation(anim.atk).Events, e => e.Name == anim.EventAtk);
     }
+
+    [Theory]
+    [InlineData("Zombie", "monster_1")]
+    [InlineData("OneEye", "monster_2")]
+    [InlineData("Sniper", "monster_3")]
+    [InlineData("Boss", "monster_3")]
+    public void Each_kind_dies_with_its_own_sound(string prefab, string clipField)
+    {
+        using var t = new GameTestEngine();
+        Ground(t);
+        var enemy = Enemy<Enemy>(prefab, 0);
+        Spawn<Trap_5_Poison>("Prefabs/Traps/Poison", 0, 8);
+        var audio = t.Engine.GetSystem<AudioSystem>();
+        Assert.True(t.RunUntil(() => enemy.IsDie, 3), $"the flask lands on the {prefab}");
+        var manager = AudioManager.Instance;
+        string Clip(string field) => ((AudioClip)typeof(AudioManager).GetField(field).GetValue(manager)).Name;
+        // Poison ends a combatant through one call to its loss, so its death sound plays once.
+        foreach (string field in new[] { "monster_1", "monster_2", "monster_3" })
+            Assert.Equal(field == clipField ? 1 : 0, audio.CountOf(Clip(field)));
+    }
 }

@@ -29,7 +29,7 @@ public class CampaignRebuildTests
     }
 
     [Fact]
-    public void Level_3_rebuilt_in_the_editor_differs_only_in_the_roof_it_replaced_and_the_girl_it_moved()
+    public async Task Level_3_rebuilt_in_the_editor_differs_only_in_the_roof_it_replaced_and_the_girl_it_moved()
     {
         using var c = new EditorContent();
         string before = File.ReadAllText(c.LevelPath(3));
@@ -61,11 +61,11 @@ public class CampaignRebuildTests
         Assert.Equal(new[] { "8,", "},", "{", "\"name\": \"Wall 1\"," }.Concat(block), added);
 
         // The rebuilt level still plays its recorded solution to a win.
-        bool wins = Task.Run(() =>
+        bool wins = await Task.Run(() =>
         {
             using var run = Pinfold.LevelCheck.LevelRun.Open(3, contentRoot: c.Root);
             return run.PlayToEnd() && run.Player.Succeeded;
-        }).Result;
+        });
         Assert.True(wins);
     }
 }

@@ -60,7 +60,7 @@ public class EditorScenarioTests
     }
 
     [Fact]
-    public void A_level_built_and_played_in_the_editor_is_saved_and_wins_with_map_play()
+    public async Task A_level_built_and_played_in_the_editor_is_saved_and_wins_with_map_play()
     {
         string contentRoot, data;
         using (var c = new EditorContent())
@@ -94,15 +94,15 @@ public class EditorScenarioTests
             contentRoot = c.Root;
             data = Path.Combine(Path.GetTempPath(), "pinfold-editor-play-" + Guid.NewGuid().ToString("N"));
             // The designers' command line on the saved file: exit code 0 is the recorded outcome reached.
-            int win = Task.Run(() => GameLauncher.Run(new[] { "--headless", "--map", $"{Map}", "--play", "--data-dir", data }, contentRoot)).Result;
+            int win = await Task.Run(() => GameLauncher.Run(new[] { "--headless", "--map", $"{Map}", "--play", "--data-dir", data }, contentRoot));
             Assert.Equal(0, win);
             // And the wrong attempt plays to its own outcome, as every shipped level's do.
-            bool wrongFails = Task.Run(() =>
+            bool wrongFails = await Task.Run(() =>
             {
                 using var run = Pinfold.LevelCheck.LevelRun.Open(Map, contentRoot: contentRoot);
                 run.Player.Play(LevelSolution.ReadWrong(run.Engine.Content.LoadPrefab($"Levels/Level_{Map}"))[0]);
                 return run.PlayToEnd() && run.Player.Succeeded && run.Player.Outcome == LevelSolution.Unfinished;
-            }).Result;
+            });
             Assert.True(wrongFails);
         }
         try { Directory.Delete(data, true); } catch (IOException) { }

@@ -16,6 +16,9 @@ public class EditorSceneTests
         foreach (var kind in new[] { "Prefabs/Level/Wall", "Prefabs/Pins/Stick_Up", "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Traps/BigStone", "Prefabs/Fluids/Water", "Prefabs/Enemies/Zombie" })
             Assert.Contains(kind, palette);
         Assert.DoesNotContain(palette, p => p.StartsWith("Prefabs/UI/") || p.StartsWith("Prefabs/Effects/") || p.EndsWith("Particle"));
+        // Every one has a cell on the screen, the last one too, however many prefabs the content holds.
+        Assert.True(EditorLayout.CellAt(EditorLayout.CellCenter(palette.Count - 1)) == palette.Count - 1);
+        Assert.True(EditorLayout.CellCenter(palette.Count - 1).Y > EditorLayout.PaletteBottom);
         // Pictures: a wall and a pin draw their sprites (the pin turned its way), characters their rigs, liquids their colour.
         var p = d.Editor.Palette;
         Assert.Equal(PieceDocument.WallPrefab, palette[0]);
@@ -25,6 +28,7 @@ public class EditorSceneTests
         foreach (var rig in new[] { "Prefabs/Actors/Hero", "Prefabs/Actors/HotGirl", "Prefabs/Enemies/Zombie" })
             Assert.NotNull(p.Rigs[palette.IndexOf(rig)]);
         Assert.NotNull(p.Liquids[palette.IndexOf("Prefabs/Fluids/Water")]);
+        Assert.NotNull(p.Pictures[palette.IndexOf("Prefabs/Traps/StoneHeap")]); // the pebble it pours
     }
 
     [Fact]
@@ -57,11 +61,25 @@ public class EditorSceneTests
         d.Key(EngineKey.LeftControl, EngineKey.Z);
 
         int before = d.Doc.Count;
+        d.Key(EngineKey.D); // a copy, selected, one unit down and right
+        Assert.Equal(before + 1, d.Doc.Count);
+        Assert.Equal(new Vector2(-2.5f, 0), PieceDocument.PosOf(d.Doc[d.Session.Selected]));
+        d.Key(EngineKey.LeftControl, EngineKey.Z);
+        d.Session.Selected = wall;
         d.Key(EngineKey.Delete);
         Assert.Equal(before - 1, d.Doc.Count);
         d.Key(EngineKey.LeftControl, EngineKey.Z);
         Assert.Equal(before, d.Doc.Count);
         Assert.Equal(new Vector2(-3.5f, 1f), PieceDocument.PosOf(d.Doc[wall]));
+
+        // Dragged onto the palette, it is put away as well.
+        d.Input.ScriptDown(d.Screen(new Vector2(-3.5f, 1f)));
+        c.Frames(1);
+        d.Input.ScriptMove(EditorLayout.CellCenter(0));
+        c.Frames(1);
+        d.Input.ScriptUp();
+        c.Frames(2);
+        Assert.Equal(before - 1, d.Doc.Count);
     }
 
     [Fact]
@@ -101,5 +119,37 @@ public class EditorExplorerTests
         Assert.Matches(@"explorer: Level_3 +13 plays: \d+ win, \d+ lose, \d+ stall \(0 stale\); full orders won as recorded: 1 of 2; trivial: no", run.Summary);
         Assert.Contains(run.Lines, l => l.Contains("Levels/Level_3"));
         Assert.True(File.Exists(run.ReportPath));
+    }
+}
+
+public class UnsavedEditsTests
+{
+    [Fact]
+    public void Edits_left_unsaved_when_the_run_ends_are_kept_and_named_at_the_next_open()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        d.Doc.Move(6, new Vector2(-7, -20));
+        string edited = d.Doc.Text;
+        string kept = Path.Combine(c.DataDir, "editor", "Level_1.unsaved.json");
+        c.Engine.Dispose(); // the window closed
+        Assert.Equal(edited, File.ReadAllText(kept));
+        Assert.NotEqual(edited, File.ReadAllText(c.LevelPath(1))); // the map's file is untouched
+
+        using var again = new Pinfold.Engine.Engine(c.Root, c.DataDir);
+        again.Log.Echo = false;
+        EditorSession.Instance.Open(1);
+        Assert.Contains(EditorSession.Instance.Messages, m => m.Contains(kept));
+    }
+
+    [Fact]
+    public void A_saved_piece_leaves_nothing_behind()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        d.Doc.Move(6, new Vector2(-7, -20));
+        Assert.True(d.Session.Save());
+        c.Engine.Dispose();
+        Assert.False(File.Exists(Path.Combine(c.DataDir, "editor", "Level_1.unsaved.json")));
     }
 }

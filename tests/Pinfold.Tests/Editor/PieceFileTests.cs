@@ -154,10 +154,31 @@ public class InspectorStepTests
         new object[] { typeof(bool), false, true, "true" },
         new object[] { typeof(Way), Way.Left, true, "\"Up\"" },   // round past the last name
         new object[] { typeof(Way), Way.Up, false, "\"Left\"" },  // and back past the first
+        new object[] { typeof(Vector2), new Vector2(0, 3), true, "[0.5,3]", 0 },  // a vector's x, by the grid step
+        new object[] { typeof(Vector2), new Vector2(0, 3), false, "[0,2.5]", 1 }, // its y
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written)
-        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value), up).ToJsonString());
+    public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written, int axis = -1)
+        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value, axis), up).ToJsonString());
+}
+
+public class DuplicateTests
+{
+    [Theory]
+    [InlineData(1, "name", "Left Side 1")] // a wall of map 1 keeps its name's stem
+    [InlineData(5, "id", "gate2")]         // the pin gets a fresh id: the solution still names the first
+    public void A_copy_gets_a_fresh_name_or_id_and_the_piece_still_saves(int index, string key, string expected)
+    {
+        using var c = new EditorContent();
+        var piece = PieceFile.Open(1);
+        var doc = piece.Document;
+        var at = PieceDocument.PosOf(doc[index]);
+        int copy = doc.Duplicate(index, new Vector2(1, -1));
+        Assert.Equal(expected, doc[copy][key]!.GetValue<string>());
+        Assert.Equal(at + new Vector2(1, -1), PieceDocument.PosOf(doc[copy]));
+        Assert.Equal(doc[index]["set"]?.ToJsonString(), doc[copy]["set"]?.ToJsonString());
+        Assert.Empty(piece.Save());
+    }
 }

@@ -9,8 +9,9 @@ namespace Pinfold.Tests.Flow;
 
 /// <summary>
 /// A whole session played the way a player would, on the shipped start-up and the desktop services (the
-/// simulated ad service, the JSON-lines analytics file in the data directory): start, win level 1, lose
-/// level 2, then skip level 2 with the in-level video. What reaches analytics.jsonl is checked line by line.
+/// simulated ad service, the JSON-lines analytics file in the data directory): start, win level 1, lose level 2
+/// twice and skip it from the lose popup, then skip level 3 with the in-level video. What reaches analytics.jsonl
+/// is checked line by line.
 /// </summary>
 public class ScriptedRunAnalyticsTests
 {
@@ -45,15 +46,20 @@ public class ScriptedRunAnalyticsTests
         Assert.True(t.RunUntil(() => Uncovered, 3), $"level {level} stayed covered");
     }
 
-    static ResultBanner PlayToResult(GameTestEngine t, LevelSolution attempt)
+    /// <summary>Plays the open level (its solution, or the attempt given) until its result popup shows its buttons.</summary>
+    static BasePopup PlayToResult(GameTestEngine t, LevelSolution attempt)
     {
         var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
         if (attempt != null) player.Play(attempt);
-        Assert.True(t.RunUntil(() => ResultBanner.Current.IsAlive() && ResultBanner.Current.GameObject.ActiveInHierarchy, 40), "the level did not end");
+        Assert.True(t.RunUntil(() => PopupWin.Instance.IsAlive() && PopupWin.Instance.ButtonsShown
+                                     || PopupLose.Instance.IsAlive() && PopupLose.Instance.ButtonsShown, 40), "the level did not end");
         EngineObject.Destroy(player.GameObject);
-        t.Frames(1);
-        return ResultBanner.Current;
+        t.Seconds(0.3f); // the buttons pop in from scale 0 in 0.25 s
+        return PopupWin.Instance.IsAlive() ? PopupWin.Instance : PopupLose.Instance;
     }
+
+    static Transform Button(BasePopup popup, string name)
+        => popup.GameObject.GetComponentsInChildren<UIButton>(true).Single(b => b.GameObject.Name == name).Transform;
 
     /// <summary>Each line of the file as "name p1=v1 p2=v2 ..." (or "property name=value"), in the file's order;
     /// every line must carry its time.</summary>
@@ -78,7 +84,7 @@ public class ScriptedRunAnalyticsTests
     }
 
     [Fact]
-    public void Start_win_level_1_lose_level_2_and_skip_it_by_video_leaves_exactly_the_skips_event_in_analytics()
+    public void Start_win_level_1_lose_level_2_skip_it_from_the_lose_popup_and_skip_level_3_in_level_logs_each_step_in_order()
     {
         using var t = new GameTestEngine();
         Settings.Override("ads.countdownSeconds", "0");
@@ -104,33 +110,54 @@ public class ScriptedRunAnalyticsTests
         WaitForLevel(t, 1);
 
         var won = PlayToResult(t, null);
-        Assert.True(won.IsWin);
-        Click(t, won.Transform.Find("Panel/Buttons/Next"));
+        Assert.IsType<PopupWin>(won);
+        int timeWin = DataManager.Instance.GameInfoPrefs.GetLevelInfo(1).timeWin;
+        Click(t, Button(won, "ButtonNext"));
         WaitForLevel(t, 2);
 
         var wrong = LevelSolution.ReadWrong(GameMode.Instance.LevelPrefab).Single(a => a.outcome == "lose");
         var lost = PlayToResult(t, wrong);
-        Assert.False(lost.IsWin);
-        Click(t, lost.Transform.Find("Panel/Buttons/Replay"));
+        Assert.IsType<PopupLose>(lost);
+        Click(t, Button(lost, "ButtonReplay"));
         WaitForLevel(t, 2);
+
+        lost = PlayToResult(t, wrong);
+        Click(t, Button(lost, "ButtonSkip"));
+        var video = ads.Showing;
+        Assert.NotNull(video);
+        Click(t, video.Transform.Find("ButtonClose"));
+        Assert.Null(ads.Showing);
+        WaitForLevel(t, 3);
+        Assert.Equal(2, DataManager.Instance.GameInfoPrefs.level);   // a skip is not a win
 
         Assert.True(AdsManager.Instance.IsRewardedAdReady(), "no video ready");
         var bar = t.Engine.Scenes.ActiveScene.RootObjects.First(o => o.Name == "GameUI Canvas").Transform;
         Click(t, bar.Find("Safe/Bar/ButtonSkip"));
-        var video = ads.Showing;
+        video = ads.Showing;
         Assert.NotNull(video);
         Assert.Equal(0, Time.TimeScale);                         // the level stands still behind the video
         Click(t, video.Transform.Find("ButtonClose"));
         Assert.Null(ads.Showing);
         var skipped = PlayToResult(t, null);
-        Assert.True(skipped.IsWin);
-        Assert.Equal(3, DataManager.Instance.GameInfoPrefs.level);
+        Assert.IsType<PopupWin>(skipped);
+        Assert.Equal(2, DataManager.Instance.GameInfoPrefs.level);   // level 3 was not the highest unlocked one
 
         string file = Path.Combine(t.DataDir, JsonLinesAnalytics.FileName);
         Assert.Equal(new[]
         {
-            // The in-level skip's watched video: the level, then the flag of its placement.
-            "event_open_ads level_map=2 skip_level_in_game=1 skip_level_popup_lose=0 reward_win=0 claim_skin=0 claim_gold_shop=0",
+            // Level 1 won: the win popup sets the level property, pays, and reports itself when Next leaves it
+            // (no interstitial: the saved level is then 2).
+            "property player_level=1",
+            "event_gold level_map=1 out_buy_skin=0 out_buy_random_skin=0 in_win=1 in_win_video=0 in_shop=0",
+            $"popup_lose level_map=1 open=1 click_video=0 video_success=0 video_load_fail=0 video_click_close=0 click_next=1 click_home=0 click_replay=0 time_win={timeWin} time_lose=0 sum_lose=0",
+            // Level 2 lost, replayed (the first counted press: no interstitial), lost again and skipped by video.
+            "popup_lose level_map=2 click_replay=1 click_skip=0 click_home=0",
+            "popup_lose level_map=2 click_replay=0 click_skip=1 click_home=0",
+            "event_open_ads level_map=3 skip_level_in_game=0 skip_level_popup_lose=1 reward_win=0 claim_skin=0 claim_gold_shop=0",
+            // Level 3 skipped in the level: the hero wins, and the win popup opens and pays.
+            "event_open_ads level_map=3 skip_level_in_game=1 skip_level_popup_lose=0 reward_win=0 claim_skin=0 claim_gold_shop=0",
+            "property player_level=3",
+            "event_gold level_map=3 out_buy_skin=0 out_buy_random_skin=0 in_win=1 in_win_video=0 in_shop=0",
         }, Lines(file));
     }
 }

@@ -39,7 +39,7 @@ public class CameraFittingTests
         t.Engine.Time.TimeScale = 0;
         manager.ZoomToHeroAfterWin(hero.Transform);
         t.Seconds(0.6f);
-        Assert.True(Vector3.Distance(new Vector3(4, 4.5f, -10), cam.Transform.Position) < 1e-3f, cam.Transform.Position.ToString());
+        Assert.True(Vector3.Distance(new Vector3(4, 6 - CameraManager.WinFrameHeight * 25, -10), cam.Transform.Position) < 1e-3f, cam.Transform.Position.ToString());
         Assert.Equal(25, manager.Size);
         Assert.Equal(25, cam.OrthographicSize);
     }

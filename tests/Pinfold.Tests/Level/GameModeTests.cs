@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Data;
+using Game.UI;
 using Pinfold.Engine;
 using Pinfold.Tests.Flow;
 
@@ -85,6 +86,21 @@ public class GameModeTests
     }
 
     [Fact]
+    public void A_loss_opens_the_lose_popup_and_leaves_the_camera_on_the_level()
+    {
+        using var t = new GameTestEngine();
+        var mode = PlayHelpers.OpenMap(t, 1);
+        var hero = new GameObject("hero");
+        hero.Transform.Position = new Vector3(6, -20, 0);
+        var before = mode.cameraManager.Transform.Position;
+        mode.ShowGameOver(false, hero.Transform);
+        t.Seconds(2.2f);
+        Assert.True(PopupLose.Instance.IsAlive() && PopupLose.Instance.GameObject.ActiveInHierarchy);
+        Assert.False(PopupWin.Instance.IsAlive());
+        Assert.Equal(before, mode.cameraManager.Transform.Position);
+    }
+
+    [Fact]
     public void The_level_ends_once_and_shows_its_result_after_1_5_s_of_game_time_stretched_by_a_pause()
     {
         using var t = new GameTestEngine();
@@ -103,19 +119,20 @@ public class GameModeTests
         t.Seconds(1f);
         t.Engine.Time.TimeScale = 0;     // paused for 3 s of real time: the wait does not advance
         t.Seconds(3f);
-        Assert.False(ResultBanner.Current.IsAlive());
+        Assert.False(PopupWin.Instance.IsAlive());
         t.Engine.Time.TimeScale = 1;
         t.Seconds(0.6f);
-        var banner = ResultBanner.Current;
-        Assert.True(banner.IsAlive());
-        Assert.True(banner.IsWin);
-        Assert.Equal(mode.ElapsedAtEnd, banner.Seconds);
-        Assert.Equal("Level complete!", banner.txtTitle.Value);
-        Assert.Single(t.Engine.Scenes.ActiveScene.RootObjects, r => r.GetComponent<ResultBanner>() != null);
+        var popup = PopupWin.Instance;
+        Assert.True(popup.IsAlive() && popup.GameObject.ActiveInHierarchy);
+        Assert.Equal((int)mode.ElapsedAtEnd, popup.timeEndGame);
+        Assert.False(PopupLose.Instance.IsAlive());
+        Assert.Single(EngineObject.FindObjectsOfType<PopupWin>(true));
 
-        t.Seconds(0.6f); // the camera has moved to just below the hero
+        t.Seconds(0.6f); // the camera has framed the hero and the girl above the popup
         var cam = mode.cameraManager.Transform.Position;
-        Assert.Equal(new Vector2(6, 6.5f), new Vector2(cam.X, cam.Y));
+        var girl = EngineObject.FindObjectOfType<HotGirl>().Transform.Position;
+        Assert.Equal((6 + girl.X) / 2, cam.X, 3);
+        Assert.Equal(MathF.Min(8, girl.Y) - CameraManager.WinFrameHeight * 25, cam.Y, 3);
     }
 
     [Fact]

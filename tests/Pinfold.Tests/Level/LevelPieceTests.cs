@@ -12,10 +12,17 @@ public class LevelPieceTests
             yield return new object[] { int.Parse(Path.GetFileNameWithoutExtension(f)["Level_".Length..]) };
     }
 
+    /// <summary>
+    /// The game's generator is clock-seeded, and a heap scatters its stones with it: each play starts from the
+    /// seed the level check uses, so a failure here is the one `pinfold-levelcheck --play` shows.
+    /// </summary>
+    const int Seed = 1;
+
     [Theory]
     [MemberData(nameof(Maps))]
     public void Every_piece_plays_its_recorded_solution_to_its_outcome(int map)
     {
+        Helper.rng = new Random(Seed);
         using var t = new GameTestEngine();
         var mode = PlayHelpers.OpenMap(t, map);
         Assert.Equal(map, mode.MapNumber);
@@ -40,6 +47,7 @@ public class LevelPieceTests
     [MemberData(nameof(WrongAttempts))]
     public void Every_recorded_wrong_attempt_plays_to_its_failing_outcome(int map, int attempt)
     {
+        Helper.rng = new Random(Seed);
         using var t = new GameTestEngine();
         var mode = PlayHelpers.OpenMap(t, map);
         var wrong = LevelSolution.ReadWrong(mode.LevelPrefab)[attempt];

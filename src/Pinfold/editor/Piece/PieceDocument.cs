@@ -137,6 +137,22 @@ public sealed class PieceDocument
 
     public void Delete(int index) => Change(() => Children.RemoveAt(index));
 
+    /// <summary>Places a copy of an object <paramref name="offset"/> away, with a fresh name or id (and fresh ids
+    /// inside it, so the piece's ids stay unique); returns its index.</summary>
+    public int Duplicate(int index, Vector2 offset)
+    {
+        var copy = (JsonObject)this[index].DeepClone();
+        if (copy["id"] != null) copy["id"] = UniqueId(Stem(IdOf(copy)));
+        else if (copy["name"] != null) copy["name"] = UniqueName(Stem(copy["name"]!.GetValue<string>()).TrimEnd());
+        if (copy["children"] is JsonArray inner) Walk(inner, o => { if (IdOf(o) is string id) o["id"] = UniqueId(Stem(id)); });
+        PieceKeys.Set(copy, "pos", Vector(PosOf(copy) + offset, copy["pos"]));
+        Change(() => Children.Add(copy));
+        return Count - 1;
+    }
+
+    /// <summary>A name or id without its trailing number ("Wall 3" is "Wall ", "pin2" is "pin").</summary>
+    static string Stem(string s) => s.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+
     /// <summary>Sets a field of one of the instance's components (in its "set" overrides); a null value removes it.</summary>
     public void SetComponentField(int index, string component, string field, JsonNode value) => Change(() => SetField(this[index], component, field, value));
 

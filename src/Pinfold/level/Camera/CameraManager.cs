@@ -35,15 +35,29 @@ public class CameraManager : Behaviour
         return new Vector2(w.X, w.Y);
     }
 
-    /// <summary>Moves the camera in 0.5 s (linear, unscaled: also while paused) to just below the hero; the size stays.</summary>
+    /// <summary>Where the pair's feet sit after the win's move, as a fraction of the half view height above the
+    /// view's centre: above the win popup's stars, below the level bar and the mission row.</summary>
+    public const float WinFrameHeight = 0.44f;
+
+    /// <summary>
+    /// Moves the camera in 0.5 s (linear, unscaled: also while paused) so the hero, and the girl when the level has
+    /// one, stand in the clear band above the win popup; the size stays.
+    /// </summary>
     public void ZoomToHeroAfterWin(Transform camPos)
     {
         var main = Camera.Main;
         if (main != null) _size = main.OrthographicSize;
         if (!camPos.IsAlive()) return;
         var target = camPos.Position;
+        var girl = EngineObject.FindObjectOfType<HotGirl>();
+        if (girl.IsAlive())
+        {
+            var g = girl.Transform.Position;
+            target = new Vector3((target.X + g.X) / 2, MathF.Min(target.Y, g.Y), target.Z);
+        }
         var here = Transform.Position;
-        Transform.MoveTo(new Vector3(target.X, target.Y - 1.5f, here.Z), 0.5f).SetEase(Ease.Linear).SetUpdate(true);
+        float size = main != null ? main.OrthographicSize : _size;
+        Transform.MoveTo(new Vector3(target.X, target.Y - WinFrameHeight * size, here.Z), 0.5f).SetEase(Ease.Linear).SetUpdate(true);
     }
 
     public void ShakeHit() { }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Data;
+using Game.UI;
 using Pinfold.Engine;
 
 /// <summary>
@@ -201,14 +202,16 @@ public class GameMode : SingletonNormal<GameMode>
     IEnumerator DelayedEnd(bool isWin, Transform tfHero, float seconds)
     {
         yield return Helper.Wait(DelayBeforeResult);
-        if (cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
+        // A win frames the pair above the popup; a loss leaves the level in view, so the player sees what went wrong.
+        if (isWin && cameraManager.IsAlive()) cameraManager.ZoomToHeroAfterWin(tfHero);
         ShowResult(isWin, seconds);
     }
 
-    /// <summary>Shows how the level ended: a plain banner until the win and lose popups take over.</summary>
+    /// <summary>Opens the win or the lose popup with the attempt's time.</summary>
     void ShowResult(bool isWin, float seconds)
     {
-        ResultBanner.Show(isWin, seconds);
+        if (isWin) PopupWin.Show(seconds);
+        else PopupLose.Show(seconds);
         ResultShown = true;
     }
 
