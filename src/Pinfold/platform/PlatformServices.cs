@@ -50,4 +50,16 @@ public static class PlatformServices
         get => _localization.Value ??= new EngineLocalization();
         set => _localization.Value = value;
     }
+
+    /// <summary>Back to the desktop implementations within the current engine (a new engine starts with them anyway).</summary>
+    public static void Reset()
+    {
+        _saveStorage.Value = null;
+        _clock.Value = null;
+        _device.Value = null;
+        _localization.Value = null;
+        AdMediation = null;
+        Analytics = null;
+        SocialNetwork = null;
+    }
 }
