@@ -6,7 +6,7 @@ namespace Game.Editor;
 /// <summary>
 /// The editor's mouse (the finger): a palette cell arms its prefab and a click in the view places it (or drag the
 /// picture out into the view); press an object to select it and drag to move it, or with Shift held at the
-/// press to turn it in 15-degree steps; drag the handle at a block's top right corner to size it, picture and
+/// press to turn it in 15-degree steps, or drop it on the palette to delete it; drag the handle at a block's top right corner to size it, picture and
 /// collider together; a click on an inspector row steps its field. Everything lands on the half-unit grid. While
 /// a drag is under way only the shown object moves; the document changes once, when the finger lifts.
 /// </summary>
@@ -141,7 +141,13 @@ public sealed class EditorMouse : IDisposable
         }
         var go = SelectedObject;
         if (!go.IsAlive()) return;
-        if (drag == Drag.Move)
+        if (drag == Drag.Move && EditorLayout.InPalette(f.ScreenPosition))
+        {
+            // Dropped back on the palette: put away.
+            Doc.Delete(Session.Selected);
+            Session.Selected = -1;
+        }
+        else if (drag == Drag.Move)
         {
             var p = go.Transform.Position;
             var at = new Vector2(p.X, p.Y);

@@ -19,7 +19,7 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
     /// <summary>What the next play records: the solution, or a wrong attempt.</summary>
     public bool RecordingWrong;
     public bool Playing { get; private set; }
-    /// <summary>Lines shown under the palette: errors of the file, of a save, of a play; newest last.</summary>
+    /// <summary>Lines shown at the bottom of the editor: errors of the file, of a save, of a play; newest last.</summary>
     public readonly List<string> Messages = new();
     /// <summary>The explorer's summary of the piece, once it has run.</summary>
     public ExplorerRun Explorer;
@@ -28,9 +28,41 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
     {
         File = PieceFile.Open(map);
         Selected = -1;
+        Brush = null;
+        RecordingWrong = false;
+        Playing = false;
+        Explorer = null;
         Messages.Clear();
         if (File.IsNew) Say($"map {map}: a new piece (content/Levels/Level_{map}.json does not exist yet)");
         foreach (var e in File.OpenErrors) Say("does not load: " + e);
+        string kept = UnsavedPath(map);
+        if (kept != null && System.IO.File.Exists(kept)) Say($"edits left unsaved last time are in {kept}");
+    }
+
+    /// <summary>Where the edits of a session that ended unsaved are kept (in the data directory), or null without one.</summary>
+    public static string UnsavedPath(int map)
+    {
+        string data = Engine.Current.DataDirectory;
+        return data == null ? null : Path.Combine(data, "editor", $"Level_{map}.unsaved.json");
+    }
+
+    /// <summary>Closing the window (or the run ending) with unsaved edits keeps them beside the profile rather than
+    /// losing them; the file is the piece's text as it stood, ready to be copied over the map's file.</summary>
+    void KeepUnsaved()
+    {
+        if (File?.Document is not { Dirty: true } doc) return;
+        string path = UnsavedPath(File.Map);
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path));
+            AtomicFile.WriteAllText(path, doc.Text);
+            Log.Info($"Editor: the unsaved edits of map {File.Map} are kept in {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Editor: the unsaved edits of map {File.Map} could not be kept in {path}: {e.Message}");
+        }
     }
 
     public void Say(string line)
@@ -58,7 +90,8 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
         Prefab piece;
         try { piece = Engine.Current.Content.ParsePrefab(File.Resource, Document.Text); }
         catch (ContentException e) { Say("cannot play: " + e.Message); return false; }
-        var problems = PieceFile.Check(Document.Text, File.Resource);
+        // Only what keeps it from building stops a play: a solution that names a deleted pin is what a new play mends.
+        var problems = PieceFile.Check(Document.Text, File.Resource, solution: false);
         if (problems.Count > 0) { foreach (var p in problems) Say("cannot play: " + p); return false; }
         RecordingWrong = wrong;
         Playing = true;
@@ -102,6 +135,7 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
 
     protected override void OnDestroy()
     {
+        KeepUnsaved();
         if (_onLoaded != null) Engine.Current.Scenes.SceneLoaded -= _onLoaded;
         base.OnDestroy();
     }

@@ -78,7 +78,8 @@ public class PlayRecordingTests
     }
 }
 
-public class PlayLeftTests
+/// <summary>Plays from the editor beyond the simple round: leaving the level, replaying it, playing a piece whose solution broke.</summary>
+public class PlayFromEditorTests
 {
     [Fact]
     public void Leaving_the_played_level_for_the_menu_brings_the_editor_back_with_nothing_recorded()
@@ -115,5 +116,40 @@ public class PlayLeftTests
         d.Input.ScriptKey(EngineKey.Enter);
         for (int i = 0; i < 600 && (d.Session.Playing || d.Editor == null); i++) c.Frames(1);
         Assert.NotNull(d.Editor);
+    }
+
+    [Fact]
+    public void A_piece_whose_solution_names_a_deleted_pin_still_plays_and_the_new_play_mends_it()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        d.Doc.Delete(8);                       // the tutorial, which points at the gate
+        d.Doc.Duplicate(5, Vector2.Zero);      // "gate2" where the gate is...
+        d.Doc.Delete(5);                       // ...and the gate gone: the solution's "pull gate" names nothing
+        Assert.Contains(d.Session.File.Save(), p => p.Contains("no object with id \"gate\""));
+        d.Key(EngineKey.P);
+        Assert.True(d.Session.Playing, string.Join("\n", d.Session.Messages));
+        Assert.True(RunUntil(c, () => GameMode.HasInstance, 2));
+        c.Frames(90);
+        var pin = GameMode.Instance.LevelIds["gate2"].GetComponent<BaseStick>();
+        var (min, max) = pin.inputCollider.Bounds;
+        d.Input.ScriptDownAtWorld(new Vector3((min + max) * 0.5f, 0));
+        c.Frames(6);
+        d.Input.ScriptUp();
+        c.Frames(1);
+        d.Input.EndScript();
+        Assert.True(RunUntil(c, () => !d.Session.Playing && d.Editor != null, 40));
+        Assert.Equal("gate2", d.Doc.Root["solution"]![0]!["pull"]!.GetValue<string>());
+        Assert.Empty(d.Session.File.Save());
+    }
+
+    static bool RunUntil(EditorContent c, Func<bool> condition, float seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            if (condition()) return true;
+            c.Frames(1);
+        }
+        return condition();
     }
 }

@@ -19,15 +19,12 @@ public sealed class ResultPopupTests : IDisposable
 
     public ResultPopupTests()
     {
-        PlatformServices.Reset();
-        PlatformServices.AdMediation = _ads;
         _t = Start(null);
     }
 
     public void Dispose()
     {
         _t.Dispose();
-        PlatformServices.Reset();
     }
 
     /// <summary>Every level plays map 1 (won by its solution) except those listed as losing, which play map 5
@@ -40,9 +37,11 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     /// <summary>A fresh engine (an application launch) on a copy of a saved profile, or on a first-run one.</summary>
-    static GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
+    /// <summary>One launch: a new engine with the fake ad service (each engine holds its own services).</summary>
+    GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
     {
         var t = new GameTestEngine();
+        PlatformServices.AdMediation = _ads;
         if (savedProfile != null) File.Copy(savedProfile, Path.Combine(t.DataDir, "gameData"));
         var table = Table(levels);
         foreach (int level in losing) table.levelMaps[level - 1].mapID = losingMap;

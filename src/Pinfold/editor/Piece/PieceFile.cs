@@ -91,7 +91,8 @@ public sealed class PieceFile
     /// errors (file, object path, field), errors logged while building it under an inactive holder, a solution or
     /// wrong attempt that does not read, a step naming an id the piece lacks. A missing solution is only a note.
     /// </summary>
-    public static List<string> Check(string text, string resource, List<string> notes = null)
+    /// <param name="solution">false to leave the recorded plays out (a play from the editor records a new one)</param>
+    public static List<string> Check(string text, string resource, List<string> notes = null, bool solution = true)
     {
         var problems = new List<string>();
         var engine = Engine.Current;
@@ -103,16 +104,7 @@ public sealed class PieceFile
             var prefab = engine.Content.ParsePrefab(resource, text);
             var ids = new Dictionary<string, GameObject>();
             EngineObject.Instantiate(prefab, Vector3.Zero, ids, holder.Transform);
-            if (!prefab.TryGetExtra("solution", out _) && !prefab.TryGetExtra("outcome", out _))
-                notes?.Add("no solution recorded yet: play the piece and record one before it ships");
-            else
-            {
-                var plays = LevelSolution.ReadWrong(prefab);
-                plays.Insert(0, LevelSolution.Read(prefab));
-                foreach (var step in plays.SelectMany(p => p.steps))
-                    if (step.target != null && !ids.ContainsKey(step.target))
-                        problems.Add($"{prefab.File}: solution step at {step.at:0.###} s: no object with id \"{step.target}\" in the piece");
-            }
+            if (solution) CheckPlays(prefab, ids, problems, notes);
         }
         catch (ContentException e) { problems.Add(e.Message); }
         catch (FormatException e) { problems.Add(e.Message); }
@@ -123,5 +115,20 @@ public sealed class PieceFile
         finally { EngineObject.Destroy(holder); }
         for (int i = logged; i < engine.Log.Errors.Count; i++) problems.Add($"{resource}.json: logged while building: {engine.Log.Errors[i]}");
         return problems;
+    }
+
+    /// <summary>The solution and wrong attempts read, and name only objects the piece has; none yet is only a note.</summary>
+    static void CheckPlays(Prefab prefab, Dictionary<string, GameObject> ids, List<string> problems, List<string> notes)
+    {
+        if (!prefab.TryGetExtra("solution", out _) && !prefab.TryGetExtra("outcome", out _))
+        {
+            notes?.Add("no solution recorded yet: play the piece and record one before it ships");
+            return;
+        }
+        var plays = LevelSolution.ReadWrong(prefab);
+        plays.Insert(0, LevelSolution.Read(prefab));
+        foreach (var step in plays.SelectMany(p => p.steps))
+            if (step.target != null && !ids.ContainsKey(step.target))
+                problems.Add($"{prefab.File}: solution step at {step.at:0.###} s: no object with id \"{step.target}\" in the piece");
     }
 }
