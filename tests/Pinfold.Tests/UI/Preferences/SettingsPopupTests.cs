@@ -16,8 +16,8 @@ public sealed class SettingsPopupTests : IDisposable
 
     public SettingsPopupTests()
     {
-        PlatformServices.Analytics = _analytics;
         _f = new MenuFixture(12, 1);
+        PlatformServices.Analytics = _analytics;                // each engine holds its own services
         Settings.Override("analytics.checkSeconds", "0");
         _ = AnalyticsManager.Instance;
         _analytics.Check.SetResult(0);

@@ -17,9 +17,9 @@ public sealed class ShopPopupTests : IDisposable
 
     public ShopPopupTests()
     {
-        PlatformServices.AdMediation = _ads;
-        PlatformServices.Analytics = _analytics;
         _f = new MenuFixture(12, 1);
+        PlatformServices.AdMediation = _ads;                    // each engine holds its own services
+        PlatformServices.Analytics = _analytics;
         Settings.Override("analytics.checkSeconds", "0");
         _ = AdsManager.Instance;
         _ = AnalyticsManager.Instance;
