@@ -35,6 +35,34 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
         Messages.Clear();
         if (File.IsNew) Say($"map {map}: a new piece (content/Levels/Level_{map}.json does not exist yet)");
         foreach (var e in File.OpenErrors) Say("does not load: " + e);
+        string kept = UnsavedPath(map);
+        if (kept != null && System.IO.File.Exists(kept)) Say($"edits left unsaved last time are in {kept}");
+    }
+
+    /// <summary>Where the edits of a session that ended unsaved are kept (in the data directory), or null without one.</summary>
+    public static string UnsavedPath(int map)
+    {
+        string data = Engine.Current.DataDirectory;
+        return data == null ? null : Path.Combine(data, "editor", $"Level_{map}.unsaved.json");
+    }
+
+    /// <summary>Closing the window (or the run ending) with unsaved edits keeps them beside the profile rather than
+    /// losing them; the file is the piece's text as it stood, ready to be copied over the map's file.</summary>
+    void KeepUnsaved()
+    {
+        if (File?.Document is not { Dirty: true } doc) return;
+        string path = UnsavedPath(File.Map);
+        if (path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path));
+            AtomicFile.WriteAllText(path, doc.Text);
+            Log.Info($"Editor: the unsaved edits of map {File.Map} are kept in {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Editor: the unsaved edits of map {File.Map} could not be kept in {path}: {e.Message}");
+        }
     }
 
     public void Say(string line)
@@ -107,6 +135,7 @@ public sealed class EditorSession : SingletonDontDestroy<EditorSession>
 
     protected override void OnDestroy()
     {
+        KeepUnsaved();
         if (_onLoaded != null) Engine.Current.Scenes.SceneLoaded -= _onLoaded;
         base.OnDestroy();
     }

@@ -26,13 +26,15 @@ public sealed class EditorContent : IDisposable
         Engine.GetSystem<InputSystem>();
     }
 
+    public string DataDir => _data;
+
     public string LevelPath(int map) => Path.Combine(Root, "Levels", $"Level_{map}.json");
 
     public void Frames(int n) => Engine.RunFrames(n, 1f / 60f);
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Engine.Dispose(); // a second call does nothing
         foreach (var dir in new[] { Root, _data })
             try { Directory.Delete(dir, true); } catch (IOException) { }
     }

@@ -19,15 +19,12 @@ public sealed class ResultPopupTests : IDisposable
 
     public ResultPopupTests()
     {
-        PlatformServices.Reset();
-        PlatformServices.AdMediation = _ads;
         _t = Start(null);
     }
 
     public void Dispose()
     {
         _t.Dispose();
-        PlatformServices.Reset();
     }
 
     /// <summary>Every level plays map 1 (won by its solution) except those listed as losing, which play map 5
@@ -40,9 +37,11 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     /// <summary>A fresh engine (an application launch) on a copy of a saved profile, or on a first-run one.</summary>
-    static GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
+    /// <summary>One launch: a new engine with the fake ad service (each engine holds its own services).</summary>
+    GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
     {
         var t = new GameTestEngine();
+        PlatformServices.AdMediation = _ads;
         if (savedProfile != null) File.Copy(savedProfile, Path.Combine(t.DataDir, "gameData"));
         var table = Table(levels);
         foreach (int level in losing) table.levelMaps[level - 1].mapID = losingMap;
@@ -285,5 +284,27 @@ public sealed class ResultPopupTests : IDisposable
         Assert.True(_t.RunUntil(() => GameMode.HasInstance && GameMode.Instance.gameState == GameState.Playing && !PopupWin.Instance.IsAlive(), 10),
             "no level opened");
         Assert.InRange(GameManager.Instance.currentLevel, 1, 2);
+    }
+
+    [Fact]
+    public void The_fifth_counted_win_opens_the_rating_popup_when_the_buttons_appear()
+    {
+        var prefs = DataManager.Instance.AllPrefs;
+        prefs.acceptShowRate = true;
+        prefs.countWinShowRate = 3;
+        Open(_t, 1);
+        Win(_t);                                                    // the fourth: no request
+        Assert.False(PopupRate.Instance.IsAlive());
+        Assert.Equal(4, prefs.countWinShowRate);
+
+        Click(_t, Button(PopupWin.Instance, "ButtonNext"));
+        WaitForPlay(_t, 2);
+        new GameObject("Solution").AddComponent<SolutionPlayer>();
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.IsAlive() && PopupWin.Instance.GameObject.ActiveInHierarchy, 40), "no win popup");
+        Assert.False(PopupRate.Instance.IsAlive());                // not during the content fade
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.ButtonsShown, 2));
+        Assert.True(PopupRate.Instance.IsAlive() && PopupRate.Instance.GameObject.ActiveInHierarchy, "no rating popup");
+        Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > PopupWin.Instance.Transform.GetSiblingIndex(), "the rating popup is under the win popup");
+        Assert.False(prefs.acceptShowRate);                         // at most once a day
     }
 }

@@ -195,6 +195,7 @@ public class PopupWin : BasePopup
             txtMultiplyGold.Value = string.Format(LocalizationManager.GetTranslation(multiplyTerm), multiplyReward);
         foreach (var t in PopIns) if (t.IsAlive()) t.ScaleTo(new Vector3(1, 1, 1), duration2).SetEase(Ease.OutBack);
         ButtonsShown = true;
+        if (DataManager.Instance.AllPrefs?.CheckWinShowRate() == true) PopupRate.Show();
     }
 
     /// <summary>Counts the gold label from 0 to <paramref name="max"/> in 1 s of game time.</summary>
