@@ -307,4 +307,71 @@ public sealed class ResultPopupTests : IDisposable
         Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > PopupWin.Instance.Transform.GetSiblingIndex(), "the rating popup is under the win popup");
         Assert.False(prefs.acceptShowRate);                         // at most once a day
     }
+
+    [Fact]
+    public void Each_win_adds_10_percent_and_the_tenth_fills_the_bar_and_offers_the_next_hero_then_the_bar_runs_back()
+    {
+        DataManager.Instance.FreeHeroPrefs.count = 8;
+        Open(_t, 1);
+        var popup = Win(_t);
+        Assert.Equal("90%", popup.FreeHeroes.txtTimes.Value);
+        Assert.Equal(0.9f, popup.FreeHeroes.imgBar.FillAmount, 3);
+        Assert.Equal(1, popup.FreeHeroes.heroID);                   // the lowest-numbered hero not owned
+        Assert.False(PopupFreeHeroes.Instance.IsAlive());
+
+        Click(_t, Button(popup, "ButtonNext"));
+        WaitForPlay(_t, 2);
+        popup = Win(_t);
+        Assert.Equal("100%", popup.FreeHeroes.txtTimes.Value);
+        var offer = PopupFreeHeroes.Instance;
+        Assert.True(offer.IsAlive() && offer.GameObject.ActiveInHierarchy, "no free-hero offer");
+        Assert.Equal(1, offer.heroID);
+        Assert.False(offer.objButtonClose.ActiveSelf);              // the close button comes after 2 s
+        _t.Seconds(2.1f);
+        Click(_t, Button(offer, "ButtonClose"));
+        _t.Seconds(0.2f);
+        Assert.Equal(0, DataManager.Instance.FreeHeroPrefs.count);  // spent, taken or not
+        Assert.Equal("0%", popup.FreeHeroes.txtTimes.Value);
+        Assert.False(DataManager.Instance.HeroPrefs.Unlocked(1));
+    }
+
+    [Fact]
+    public void Taking_the_offer_by_video_owns_and_chooses_the_hero_at_once_and_the_rating_request_opens_on_top_of_it()
+    {
+        DataManager.Instance.FreeHeroPrefs.count = 9;
+        var prefs = DataManager.Instance.AllPrefs;
+        prefs.acceptShowRate = true;
+        prefs.countWinShowRate = 4;
+        Open(_t, 1);
+        Win(_t);
+        var offer = PopupFreeHeroes.Instance;
+        Assert.True(offer.IsAlive() && offer.GameObject.ActiveInHierarchy, "no free-hero offer");
+        Assert.True(PopupRate.Instance.IsAlive() && PopupRate.Instance.GameObject.ActiveInHierarchy, "no rating popup");
+        Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex(), "the rating popup is not on top");
+
+        PopupRate.Dissmiss();
+        _t.Seconds(0.4f);
+        Click(_t, Button(offer, "ButtonUnlockHero"));
+        Assert.Contains("show video claim_skin", _ads.Calls);
+        _ads.RaiseRewarded(PlacementKeys.claim_skin);
+        _t.Frames(1);
+        var heroes = DataManager.Instance.HeroPrefs;
+        Assert.True(heroes.Unlocked(1));
+        Assert.Equal(1, heroes.heroIDSelected);
+        Assert.Equal(0, DataManager.Instance.FreeHeroPrefs.count);
+        Assert.Null(PopupFreeHeroes.Instance);
+    }
+
+    [Fact]
+    public void With_every_hero_owned_the_win_shows_no_bar_and_its_buttons_come_at_once()
+    {
+        DataManager.Instance.HeroPrefs.UnlockAllHero();
+        DataManager.Instance.FreeHeroPrefs.count = 9;
+        Open(_t, 1);
+        var popup = Win(_t);
+        Assert.False(popup.FreeHeroes.bg.ActiveSelf);
+        Assert.False(PopupFreeHeroes.Instance.IsAlive());
+        Assert.Equal(10, DataManager.Instance.FreeHeroPrefs.count);   // the wins still count
+    }
 }
+
