@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
 
 internal sealed class ComponentDesc
 {
-    public Type Type;
-    public string TypeName;
+    public Type? Type;
+    public string? TypeName;
     public readonly List<KeyValuePair<string, JsonElement>> Fields = new();
 }

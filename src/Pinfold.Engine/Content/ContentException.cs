@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -8,12 +7,12 @@ namespace Pinfold.Engine;
 /// </summary>
 public class ContentException : Exception
 {
-    public string File { get; }
-    public string ObjectPath { get; }
-    public string Field { get; }
+    public string? File { get; }
+    public string? ObjectPath { get; }
+    public string? Field { get; }
     public string Detail { get; }
 
-    public ContentException(string file, string objectPath, string field, string detail, Exception inner = null)
+    public ContentException(string? file, string? objectPath, string? field, string detail, Exception? inner = null)
         : base(Format(file, objectPath, field, detail), inner)
     {
         File = file;
@@ -23,7 +22,7 @@ public class ContentException : Exception
     }
 
     /// <summary>For a kind of content error that words its own message from the same parts.</summary>
-    protected ContentException(string message, string file, string objectPath, string field, string detail, Exception inner)
+    protected ContentException(string message, string? file, string? objectPath, string? field, string detail, Exception? inner)
         : base(message, inner)
     {
         File = file;
@@ -32,7 +31,7 @@ public class ContentException : Exception
         Detail = detail;
     }
 
-    static string Format(string file, string objectPath, string field, string detail)
+    static string Format(string? file, string? objectPath, string? field, string detail)
     {
         var parts = new List<string>(4) { file ?? "?" };
         if (!string.IsNullOrEmpty(objectPath)) parts.Add(objectPath);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -35,7 +34,7 @@ public static class ContentPaths
 
     static string Find()
     {
-        string env = Environment.GetEnvironmentVariable("PINFOLD_CONTENT");
+        string? env = Environment.GetEnvironmentVariable("PINFOLD_CONTENT");
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {

@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
 
 internal sealed class ObjectDesc
 {
-    public string Name, Id, Tag, Layer, PrefabPath, ObjectPath;
+    public string? Name, Id, Tag, Layer, PrefabPath, ObjectPath;
     public bool? Active;
     public JsonElement? Pos, Rot, Scale;
     public readonly List<ComponentDesc> Components = new();

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Text.Json;
 
 namespace Pinfold.Engine;
@@ -10,15 +9,15 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class Prefab
 {
-    internal ObjectDesc Root;
-    internal JsonDocument Document;
+    internal ObjectDesc Root = null!; // the loader sets it and the extras when it makes the prefab
+    internal JsonDocument? Document;
 
     /// <summary>The resource name ("Levels/Level_3").</summary>
-    public string Path { get; internal set; }
+    public string? Path { get; internal set; }
     /// <summary>The file it came from, relative to the content folder.</summary>
-    public string File { get; internal set; }
-    public string Name => Root.Name;
-    public IReadOnlyDictionary<string, JsonElement> Extras { get; internal set; }
+    public string? File { get; internal set; }
+    public string? Name => Root.Name;
+    public IReadOnlyDictionary<string, JsonElement> Extras { get; internal set; } = null!;
 
     public bool TryGetExtra(string key, out JsonElement value) => Extras.TryGetValue(key, out value);
 }

@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>Static view of the current engine's content loader.</summary>
 public static class Resources
 {
     /// <summary>The template at content/NAME.json, or null (with an error logged) when it is missing or bad.</summary>
-    public static Prefab Load(string name)
+    public static Prefab? Load(string name)
     {
         try { return Engine.Current.Content.LoadPrefab(name); }
         catch (ContentException e)
@@ -19,7 +18,7 @@ public static class Resources
     public static Prefab LoadOrThrow(string name) => Engine.Current.Content.LoadPrefab(name);
 
     /// <summary>An asset of type T (a facility's registered type or a JSON data document), or null when it cannot be loaded.</summary>
-    public static T Load<T>(string name) where T : class
+    public static T? Load<T>(string name) where T : class
     {
         try { return Engine.Current.Content.Load<T>(name); }
         catch (Exception e) when (e is ContentException or IOException or ArgumentException or FormatException or InvalidOperationException)

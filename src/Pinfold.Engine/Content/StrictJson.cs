@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -76,7 +75,7 @@ public static class StrictJson
         }
     }
 
-    static string Parent(string path)
+    static string? Parent(string path)
     {
         int dot = path.LastIndexOf('.');
         return dot < 0 ? null : path[..dot];
@@ -90,8 +89,8 @@ public static class StrictJson
 
     // ---- typed reads: each refuses a wrong kind with file, object path and field ----------------------
 
-    public static string String(JsonElement e, string file, string objectPath, string field)
-        => e.ValueKind == JsonValueKind.String ? e.GetString() : throw Wrong(e, "a string", file, objectPath, field);
+    public static string String(JsonElement e, string file, string? objectPath, string field)
+        => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(e, "a string", file, objectPath, field);
 
     public static bool Bool(JsonElement e, string file, string objectPath, string field)
         => e.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Wrong(e, "true or false", file, objectPath, field) };
@@ -116,7 +115,7 @@ public static class StrictJson
         return v;
     }
 
-    public static ContentException Wrong(JsonElement e, string expected, string file, string objectPath, string field)
+    public static ContentException Wrong(JsonElement e, string expected, string file, string? objectPath, string field)
         => new(file, objectPath, field, $"{expected} expected, not {Kind(e)}");
 
     static string Kind(JsonElement e) => e.ValueKind switch

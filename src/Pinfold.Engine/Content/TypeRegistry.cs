@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Reflection;
 
 namespace Pinfold.Engine;
@@ -10,18 +9,18 @@ namespace Pinfold.Engine;
 internal static class TypeRegistry
 {
     static readonly object Gate = new();
-    static Dictionary<string, Type> _byFull;
-    static Dictionary<string, List<Type>> _byShort;
+    static Dictionary<string, Type>? _byFull;
+    static Dictionary<string, List<Type>>? _byShort;
     static int _assemblyCount;
 
-    public static Type FindComponent(string name, out string problem)
+    public static Type? FindComponent(string name, out string? problem)
     {
         problem = null;
         lock (Gate)
         {
             if (_byFull == null || AppDomain.CurrentDomain.GetAssemblies().Length != _assemblyCount) Build();
-            if (_byFull.TryGetValue(name, out var t)) return t;
-            if (_byShort.TryGetValue(name, out var list))
+            if (_byFull!.TryGetValue(name, out var t)) return t; // built just above
+            if (_byShort!.TryGetValue(name, out var list))
             {
                 if (list.Count == 1) return list[0];
                 problem = $"component type \"{name}\" is ambiguous; use one of: {string.Join(", ", list.Select(x => x.FullName))}";
@@ -48,7 +47,7 @@ internal static class TypeRegistry
                 continue;
             Type[] types;
             try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
             foreach (var t in types)
             {
                 if (t.IsAbstract || !baseType.IsAssignableFrom(t)) continue;

@@ -43,6 +43,7 @@ public sealed class Engine : IDisposable
     public Action? Renderer { get; set; }
 
     readonly List<EngineSystem> _systems = new();
+    readonly Dictionary<object, object?> _locals = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
     bool _disposed, _shutDown; // disposing began; disposing ended (components may still reach it while it shuts down)
@@ -129,6 +130,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>The enabled cameras, in the order they were enabled (see <see cref="Camera.Main"/>).</summary>
     internal List<Camera> Cameras { get; } = new();
+
+    /// <summary>The value this engine holds for <paramref name="key"/> (see <see cref="EngineLocal{T}"/>), or null.</summary>
+    internal object? GetLocal(object key)
+    {
+        lock (_locals) return _locals.TryGetValue(key, out var value) ? value : null;
+    }
+
+    internal void SetLocal(object key, object? value)
+    {
+        lock (_locals) _locals[key] = value;
+    }
 
     /// <summary>The system of type T, created and registered on first request.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -138,6 +138,7 @@ public static class GameLauncher
         else
         {
             SpritePrefetch.Start();
+            Application.OpenUrlHandler = DesktopLinkHandler.Open; // headless runs only log the link
             var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
             code = host.Run(engine, limits);
         }

@@ -85,8 +85,7 @@ public sealed class EditorPanel : IScreenPass
                 if (i < rows.Count)
                 {
                     var r = rows[i];
-                    string value = r.Type == typeof(bool) ? ((bool)r.Value ? "yes" : "no") : r.Type.IsEnum ? r.Value.ToString() : F(r.Number);
-                    Text(ctx, font, r.Type == typeof(bool) ? $"{r.Label} = {value}   (click flips)" : $"-   {r.Label} = {value}   +", 4, y, Ink);
+                    Text(ctx, font, r.Type == typeof(bool) ? $"{r.Label} = {r.Shown}   (click flips)" : $"-   {r.Label} = {r.Shown}   +", 4, y, Ink);
                 }
                 y -= RowHeight;
             }

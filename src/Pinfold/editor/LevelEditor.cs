@@ -71,12 +71,21 @@ public sealed class LevelEditor : Behaviour, IUpdatable
         if (_inspected != Session.Selected || _inspectedVersion != View.BuiltVersion)
         {
             if (_inspected != Session.Selected) Inspector.First = 0;
-            Inspector.Fill(SelectedObject);
+            Inspector.Fill(SelectedObject, IdentifiedObjects());
             _inspected = Session.Selected;
             _inspectedVersion = View.BuiltVersion;
         }
         Engine.Current.GetSystem<RenderSystem>().ShowColliders = ShowColliders;
         Keys();
+    }
+
+    /// <summary>The piece's top-level objects that carry an id, as shown: what the inspector's references may name.</summary>
+    List<(string id, GameObject obj)> IdentifiedObjects()
+    {
+        var all = new List<(string, GameObject)>();
+        for (int i = 0; i < Doc.Count; i++)
+            if (PieceDocument.IdOf(Doc[i]) is string id && View[i].IsAlive()) all.Add((id, View[i]));
+        return all;
     }
 
     internal bool Held(EngineKey k) => _input.KeyHeld(k);

@@ -1,3 +1,5 @@
+using Pinfold.Engine;
+
 /// <summary>
 /// The device's vibrator. A phone would buzz; the desktop has none, so the default vibrator shakes the main
 /// camera for the vibration's length (at most <see cref="CameraShakeVibrator.MaxSeconds"/>). Tests and other
@@ -5,8 +7,10 @@
 /// </summary>
 public static class Vibration
 {
-    /// <summary>The platform's vibrator, made on first use.</summary>
-    public static IVibrator vibrator;
+    static readonly EngineLocal<IVibrator> _vibrator = new();
+
+    /// <summary>The platform's vibrator, made on first use; each engine has its own.</summary>
+    public static IVibrator vibrator { get => _vibrator.Value; set => _vibrator.Value = value; }
 
     public static void Vibrate(long milliseconds)
     {

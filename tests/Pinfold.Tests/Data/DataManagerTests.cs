@@ -24,11 +24,11 @@ public class DataManagerTests : IDisposable
     void Start()
     {
         var storage = new SaveStorage(_dataDir);
+        _engine = new Pinfold.Engine.Engine(_content, _dataDir);
+        _engine.Log.Echo = false;
         PlatformServices.SaveStorage = new DesktopSaveStorage(storage);
         PlatformServices.Clock = new DesktopClock(new GuardedClock(() => _deviceUtc, storage));
         PlatformServices.Device = new FixedDevice();
-        _engine = new Pinfold.Engine.Engine(_content, _dataDir);
-        _engine.Log.Echo = false;
     }
 
     /// <summary>The process ends without any pause or quit notification (killed).</summary>
@@ -43,7 +43,6 @@ public class DataManagerTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        PlatformServices.Reset();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 

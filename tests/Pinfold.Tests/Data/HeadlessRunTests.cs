@@ -12,7 +12,6 @@ public class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Reset();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
@@ -27,7 +26,6 @@ public class HeadlessRunTests : IDisposable
         foreach (string db in Directory.GetFiles(Path.Combine(ContentPaths.FindDefault(), "DB"), "*.json"))
             File.Copy(db, Path.Combine(content, "DB", Path.GetFileName(db)));
         File.WriteAllText(Path.Combine(content, "Scenes", "Empty.json"), "{ \"name\": \"Empty\" }");
-        PlatformServices.Reset();
         string data = Path.Combine(_root, "data");
 
         int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--scene", "Empty", "--data-dir", data }, content);

@@ -153,3 +153,36 @@ public class UnsavedEditsTests
         Assert.False(File.Exists(Path.Combine(c.DataDir, "editor", "Level_1.unsaved.json")));
     }
 }
+
+public class InspectorReferenceTests
+{
+    [Fact]
+    public void A_tutorial_is_re_pointed_at_a_copied_pin_through_its_reference_row()
+    {
+        using var c = new EditorContent();
+        var d = EditorDriver.Open(c, 1);
+        int copy = d.Doc.Duplicate(5, new Vector2(4, 0)); // "gate2"
+        d.Session.Selected = 8;                          // the tutorial, pointing at the gate
+        c.Frames(2);
+        var row = d.Editor.Inspector.Rows.Single(r => r.Field == "target");
+        Assert.Equal("gate", row.Value);
+        Assert.Contains("gate2", row.Choices);
+        Assert.DoesNotContain("tutorial", row.Choices);  // never itself
+        // A pin's own wiring (its body, its stick) is no row: only references out to other objects are.
+        d.Session.Selected = 5;
+        c.Frames(2);
+        Assert.DoesNotContain(d.Editor.Inspector.Rows, r => r.IsReference);
+
+        var written = EditorInspector.Stepped(row with { Value = "gate2" }, up: false);
+        int back = Array.IndexOf(row.Choices, "gate2") - 1;
+        Assert.Equal($"{{\"ref\":\"{row.Choices[(back + row.Choices.Length) % row.Choices.Length]}\"}}", written.ToJsonString());
+        d.Doc.SetComponentField(8, "TutorialFocus", "target", new System.Text.Json.Nodes.JsonObject { ["ref"] = "gate2" });
+        var problems = d.Session.File.Save();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        c.Frames(2);
+        d.Session.Selected = 8;
+        c.Frames(2);
+        Assert.Equal("gate2", d.Editor.Inspector.Rows.Single(r => r.Field == "target").Value);
+        Assert.True(copy > 0);
+    }
+}

@@ -38,6 +38,7 @@ public class PieceFileTests
         new object[] { "move the gate", (Action<PieceDocument>)(d => d.Move(5, new Vector2(0.5f, -15.5f))), new[] { "0," }, new[] { "0.5," } },
         new object[] { "resize a wall", (Action<PieceDocument>)(d => d.Resize(1, new Vector2(3, 40))), new[] { "2,", "40", "]", "},", "\"BoxCollider2D\": {", "\"Size\": [", "2," }, new[] { "3,", "40", "]", "},", "\"BoxCollider2D\": {", "\"Size\": [", "3," } },
         new object[] { "turn the gate", (Action<PieceDocument>)(d => d.Rotate(5, 90)), new[] { "]" }, new[] { "],", "\"rot\": 90" } },
+        new object[] { "a field of a component the instance adds", (Action<PieceDocument>)(d => d.SetComponentField(8, "TutorialFocus", "form", "Default")), new[] { "\"form\": \"Hole\"," }, new[] { "\"form\": \"Default\"," } },
         new object[] { "undo after an edit", (Action<PieceDocument>)(d => { d.Move(6, new Vector2(-4, -20)); d.Undo(); }), new string[0], new string[0] },
     };
 

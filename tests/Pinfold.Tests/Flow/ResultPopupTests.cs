@@ -19,15 +19,12 @@ public sealed class ResultPopupTests : IDisposable
 
     public ResultPopupTests()
     {
-        PlatformServices.Reset();
-        PlatformServices.AdMediation = _ads;
         _t = Start(null);
     }
 
     public void Dispose()
     {
         _t.Dispose();
-        PlatformServices.Reset();
     }
 
     /// <summary>Every level plays map 1 (won by its solution) except those listed as losing, which play map 5
@@ -40,9 +37,11 @@ public sealed class ResultPopupTests : IDisposable
     }
 
     /// <summary>A fresh engine (an application launch) on a copy of a saved profile, or on a first-run one.</summary>
-    static GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
+    /// <summary>One launch: a new engine with the fake ad service (each engine holds its own services).</summary>
+    GameTestEngine Start(string savedProfile, int levels = 6, int losingMap = 5, params int[] losing)
     {
         var t = new GameTestEngine();
+        PlatformServices.AdMediation = _ads;
         if (savedProfile != null) File.Copy(savedProfile, Path.Combine(t.DataDir, "gameData"));
         var table = Table(levels);
         foreach (int level in losing) table.levelMaps[level - 1].mapID = losingMap;
@@ -286,4 +285,93 @@ public sealed class ResultPopupTests : IDisposable
             "no level opened");
         Assert.InRange(GameManager.Instance.currentLevel, 1, 2);
     }
+
+    [Fact]
+    public void The_fifth_counted_win_opens_the_rating_popup_when_the_buttons_appear()
+    {
+        var prefs = DataManager.Instance.AllPrefs;
+        prefs.acceptShowRate = true;
+        prefs.countWinShowRate = 3;
+        Open(_t, 1);
+        Win(_t);                                                    // the fourth: no request
+        Assert.False(PopupRate.Instance.IsAlive());
+        Assert.Equal(4, prefs.countWinShowRate);
+
+        Click(_t, Button(PopupWin.Instance, "ButtonNext"));
+        WaitForPlay(_t, 2);
+        new GameObject("Solution").AddComponent<SolutionPlayer>();
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.IsAlive() && PopupWin.Instance.GameObject.ActiveInHierarchy, 40), "no win popup");
+        Assert.False(PopupRate.Instance.IsAlive());                // not during the content fade
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.ButtonsShown, 2));
+        Assert.True(PopupRate.Instance.IsAlive() && PopupRate.Instance.GameObject.ActiveInHierarchy, "no rating popup");
+        Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > PopupWin.Instance.Transform.GetSiblingIndex(), "the rating popup is under the win popup");
+        Assert.False(prefs.acceptShowRate);                         // at most once a day
+    }
+
+    [Fact]
+    public void Each_win_adds_10_percent_and_the_tenth_fills_the_bar_and_offers_the_next_hero_then_the_bar_runs_back()
+    {
+        DataManager.Instance.FreeHeroPrefs.count = 8;
+        Open(_t, 1);
+        var popup = Win(_t);
+        Assert.Equal("90%", popup.FreeHeroes.txtTimes.Value);
+        Assert.Equal(0.9f, popup.FreeHeroes.imgBar.FillAmount, 3);
+        Assert.Equal(1, popup.FreeHeroes.heroID);                   // the lowest-numbered hero not owned
+        Assert.False(PopupFreeHeroes.Instance.IsAlive());
+
+        Click(_t, Button(popup, "ButtonNext"));
+        WaitForPlay(_t, 2);
+        popup = Win(_t);
+        Assert.Equal("100%", popup.FreeHeroes.txtTimes.Value);
+        var offer = PopupFreeHeroes.Instance;
+        Assert.True(offer.IsAlive() && offer.GameObject.ActiveInHierarchy, "no free-hero offer");
+        Assert.Equal(1, offer.heroID);
+        Assert.False(offer.objButtonClose.ActiveSelf);              // the close button comes after 2 s
+        _t.Seconds(2.1f);
+        Click(_t, Button(offer, "ButtonClose"));
+        _t.Seconds(0.2f);
+        Assert.Equal(0, DataManager.Instance.FreeHeroPrefs.count);  // spent, taken or not
+        Assert.Equal("0%", popup.FreeHeroes.txtTimes.Value);
+        Assert.False(DataManager.Instance.HeroPrefs.Unlocked(1));
+    }
+
+    [Fact]
+    public void Taking_the_offer_by_video_owns_and_chooses_the_hero_at_once_and_the_rating_request_opens_on_top_of_it()
+    {
+        DataManager.Instance.FreeHeroPrefs.count = 9;
+        var prefs = DataManager.Instance.AllPrefs;
+        prefs.acceptShowRate = true;
+        prefs.countWinShowRate = 4;
+        Open(_t, 1);
+        Win(_t);
+        var offer = PopupFreeHeroes.Instance;
+        Assert.True(offer.IsAlive() && offer.GameObject.ActiveInHierarchy, "no free-hero offer");
+        Assert.True(PopupRate.Instance.IsAlive() && PopupRate.Instance.GameObject.ActiveInHierarchy, "no rating popup");
+        Assert.True(PopupRate.Instance.Transform.GetSiblingIndex() > offer.Transform.GetSiblingIndex(), "the rating popup is not on top");
+
+        PopupRate.Dissmiss();
+        _t.Seconds(0.4f);
+        Click(_t, Button(offer, "ButtonUnlockHero"));
+        Assert.Contains("show video claim_skin", _ads.Calls);
+        _ads.RaiseRewarded(PlacementKeys.claim_skin);
+        _t.Frames(1);
+        var heroes = DataManager.Instance.HeroPrefs;
+        Assert.True(heroes.Unlocked(1));
+        Assert.Equal(1, heroes.heroIDSelected);
+        Assert.Equal(0, DataManager.Instance.FreeHeroPrefs.count);
+        Assert.Null(PopupFreeHeroes.Instance);
+    }
+
+    [Fact]
+    public void With_every_hero_owned_the_win_shows_no_bar_and_its_buttons_come_at_once()
+    {
+        DataManager.Instance.HeroPrefs.UnlockAllHero();
+        DataManager.Instance.FreeHeroPrefs.count = 9;
+        Open(_t, 1);
+        var popup = Win(_t);
+        Assert.False(popup.FreeHeroes.bg.ActiveSelf);
+        Assert.False(PopupFreeHeroes.Instance.IsAlive());
+        Assert.Equal(10, DataManager.Instance.FreeHeroPrefs.count);   // the wins still count
+    }
 }
+

@@ -86,7 +86,6 @@ public class ScriptedRunAnalyticsTests
     [Fact]
     public void Start_win_level_1_lose_level_2_skip_it_from_the_lose_popup_and_skip_level_3_in_level_logs_each_step_in_order()
     {
-        PlatformServices.Reset();
         using var t = new GameTestEngine();
         Settings.Override("ads.countdownSeconds", "0");
         Settings.Override("analytics.checkSeconds", "0");

@@ -18,11 +18,11 @@ public sealed class ServicesFixture : IDisposable
 
     public ServicesFixture()
     {
+        Engine = new Pinfold.Engine.Engine();
+        Engine.Log.Echo = false;
         PlatformServices.SaveStorage = new MemoryStorage();
         PlatformServices.Clock = new ManualClock(new DateTime(2025, 7, 1, 10, 0, 0, DateTimeKind.Local));
         PlatformServices.Device = new FixedDevice();
-        Engine = new Pinfold.Engine.Engine();
-        Engine.Log.Echo = false;
     }
 
     public AudioPrefs AudioPrefs => DataManager.Instance.AudioPrefs;
@@ -40,7 +40,5 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        PlatformServices.Reset();
-        Vibration.vibrator = null;
     }
 }

@@ -18,14 +18,11 @@ public class LocalizationTests
             // Decomposed "ò" (o + combining grave) must come out composed.
             File.WriteAllText(Path.Combine(_dir, "Locale", "Vietnamese.json"), "{ \"a\": \"Ta\u0300o\" }");
             ContentPaths.Root = _dir;
-            PlatformServices.Localization = null;
         }
 
         public void Dispose()
         {
             T.Dispose();
-            ContentPaths.Root = null;
-            PlatformServices.Reset();
             try { Directory.Delete(_dir, true); } catch (IOException) { }
         }
     }

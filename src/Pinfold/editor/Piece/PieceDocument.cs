@@ -156,8 +156,19 @@ public sealed class PieceDocument
     /// <summary>Sets a field of one of the instance's components (in its "set" overrides); a null value removes it.</summary>
     public void SetComponentField(int index, string component, string field, JsonNode value) => Change(() => SetField(this[index], component, field, value));
 
+    /// <summary>A field goes where its component is written: the object's own "components" entry of that type when it
+    /// has one (components the instance adds, or an object that is no prefab's), else the prefab's component
+    /// through "set". A null value removes the field.</summary>
     static void SetField(JsonObject o, string component, string field, JsonNode value)
     {
+        if (o["components"] is JsonArray own)
+            foreach (var n in own)
+                if (n is JsonObject entry && entry["type"] is JsonValue t && t.GetValue<string>() == component)
+                {
+                    if (value == null) entry.Remove(field);
+                    else entry[field] = value;
+                    return;
+                }
         if (o["set"] is not JsonObject set)
         {
             if (value == null) return;

@@ -8,9 +8,6 @@ namespace Game.UI;
 /// </summary>
 public class GameUI_Menu : Behaviour
 {
-    /// <summary>Term shown when a popup that is not in this build yet is asked for.</summary>
-    public const string comingSoonTerm = "notice/i2_coming_soon";
-
     /// <summary>Progress label: "Level 13/120", or the random-level text once every level is won.</summary>
     public Text txtLevel;
 
@@ -35,11 +32,9 @@ public class GameUI_Menu : Behaviour
 
     public void ButtonSelectLevel() => PopupStage.Show();
 
-    /// <summary>The heroes collection. Until its popup is part of the build, a notice says it is coming.</summary>
-    public void ButtonSkin() => ComingSoon();
+    /// <summary>The heroes collection.</summary>
+    public void ButtonSkin() => PopupHero.Show();
 
-    /// <summary>The settings. Until its popup is part of the build, a notice says it is coming.</summary>
-    public void ButtonSetting() => ComingSoon();
-
-    static void ComingSoon() => PopupNotification.Show(LocalizationManager.GetTranslation(comingSoonTerm));
+    /// <summary>The settings (sound, music, vibration, HD, language).</summary>
+    public void ButtonSetting() => PopupSetting.Show();
 }

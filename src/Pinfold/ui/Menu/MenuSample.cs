@@ -10,6 +10,9 @@ using Pinfold.Engine;
 /// </summary>
 public class MenuSample : Behaviour
 {
+    /// <summary>Term of the notification the sample shows.</summary>
+    public const string noticeTerm = "notice/i2_coming_soon";
+
     public string Popup = nameof(PopupStage);
     public int Level = 5;
     /// <summary>Seconds of real time before the popup opens.</summary>
@@ -32,7 +35,7 @@ public class MenuSample : Behaviour
         {
             case nameof(PopupPause): PopupPause.Show(); break;
             case nameof(PopupRandomLevel): PopupRandomLevel.Show(PopupRandomLevel.RandomLevelCallback()); break;
-            case nameof(PopupNotification): PopupNotification.Show(LocalizationManager.GetTranslation(GameUI_Menu.comingSoonTerm)); break;
+            case nameof(PopupNotification): PopupNotification.Show(LocalizationManager.GetTranslation(MenuSample.noticeTerm)); break;
             default: PopupStage.Show(); break;
         }
     }

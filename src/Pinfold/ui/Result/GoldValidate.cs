@@ -6,7 +6,7 @@ namespace Game.UI;
 
 /// <summary>
 /// An animated gold counter: it starts from the balance when enabled and counts to every new balance the profile
-/// announces in 0.5 s of game time.
+/// announces in 0.5 s of game time, from the value it shows. Where it is a button (the menu's), it opens the shop.
 /// </summary>
 public class GoldValidate : Behaviour
 {
@@ -43,4 +43,6 @@ public class GoldValidate : Behaviour
         _tween?.Kill();
         _tween = Tween.To(this, static g => g.GoldValue, static (g, v) => g.GoldValue = v, balance, 0.5f);
     }
+
+    public void OnClickGold() => PopupShop.Show();
 }

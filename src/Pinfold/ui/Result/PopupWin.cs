@@ -33,6 +33,8 @@ public class PopupWin : BasePopup
     public Transform btnVideoAnim;
     public Transform btnNextAnim;
     public Transform freeHeroAnim;
+    /// <summary>The free-hero bar; without one the buttons come at once after the payment.</summary>
+    public FreeHeroes FreeHeroes;
     public Transform tfHome;
     public Transform tfReplay;
     /// <summary>The coins that fly from the gold label to the balance counter at the payment (any number, may be empty).</summary>
@@ -65,6 +67,7 @@ public class PopupWin : BasePopup
     Action _onVideoClosed;
     Action<bool> _onMultiplyVideo;
     Action _noop;
+    Action _buttonsStep;
     IAdMediation _listenedMediation;
     Vector3[] _coinStarts = Array.Empty<Vector3>();
     int _levelWon;
@@ -114,6 +117,7 @@ public class PopupWin : BasePopup
         _onVideoClosed = () => video_click_close = 1;
         _onMultiplyVideo = OnMultiplyVideo;
         _noop = () => { };
+        _buttonsStep = ButtonsStep;
         _coinStarts = new Vector3[flyingCoins.Count];
         for (int i = 0; i < flyingCoins.Count; i++) _coinStarts[i] = flyingCoins[i].LocalPosition;
     }
@@ -159,6 +163,8 @@ public class PopupWin : BasePopup
         for (int i = 0; i < flyingCoins.Count; i++) SetShown(flyingCoins[i]?.GameObject, false);
         if (txtGold != null) txtGold.Value = string.Format(StrKeys.plus, 0);
 
+        if (FreeHeroes != null) FreeHeroes.FirstInit();
+
         // A win is kept at once: a session cut off during the reveal still has it.
         DataManager.Instance.OnSaveData();
 
@@ -183,7 +189,8 @@ public class PopupWin : BasePopup
         DataManager.Instance.OnSaveData();
         UpdateUI_Reward(Data.Data.goldReward, _noop);
         FlyCoins();
-        ButtonsStep();
+        if (FreeHeroes != null) FreeHeroes.Init(_buttonsStep);
+        else ButtonsStep();
         AnalyticsManager.Instance.LogEvent_Gold(_levelWon, 0, 0, 1, 0, 0);
     }
 
@@ -195,6 +202,7 @@ public class PopupWin : BasePopup
             txtMultiplyGold.Value = string.Format(LocalizationManager.GetTranslation(multiplyTerm), multiplyReward);
         foreach (var t in PopIns) if (t.IsAlive()) t.ScaleTo(new Vector3(1, 1, 1), duration2).SetEase(Ease.OutBack);
         ButtonsShown = true;
+        if (DataManager.Instance.AllPrefs?.CheckWinShowRate() == true) PopupRate.Show();
     }
 
     /// <summary>Counts the gold label from 0 to <paramref name="max"/> in 1 s of game time.</summary>

@@ -13,8 +13,8 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        PlatformServices.AdMediation = _ads;
         _f = new ServicesFixture();
+        PlatformServices.AdMediation = _ads;
         PlayerNotice.Show = _notices.Add;
         _ = AdsManager.Instance;
         _f.Frames(1); // the manager starts

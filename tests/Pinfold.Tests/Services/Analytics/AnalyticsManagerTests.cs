@@ -11,8 +11,8 @@ public sealed class AnalyticsManagerTests : IDisposable
 
     public AnalyticsManagerTests()
     {
-        PlatformServices.Analytics = _analytics;
         _f = new ServicesFixture();
+        PlatformServices.Analytics = _analytics;
         _ = AnalyticsManager.Instance;
         _f.Frames(1); // the manager starts and asks for the check
     }

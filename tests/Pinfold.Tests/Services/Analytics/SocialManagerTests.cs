@@ -12,8 +12,8 @@ public sealed class SocialManagerTests : IDisposable
     void Start(bool alreadyInitialised)
     {
         _social.IsInitialized = alreadyInitialised;
-        PlatformServices.SocialNetwork = _social;
         _f = new ServicesFixture();
+        PlatformServices.SocialNetwork = _social;
         _ = SocialManager.Instance;
         _f.Frames(1);
     }

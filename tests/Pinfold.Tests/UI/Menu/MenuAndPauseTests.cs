@@ -69,17 +69,18 @@ public class MenuAndPauseTests
     }
 
     [Fact]
-    public void The_heroes_and_settings_buttons_say_they_are_coming()
+    public void The_heroes_and_settings_buttons_open_their_popups()
     {
         using var f = new MenuFixture(12, 1);
         f.Open(SceneKeys.Main);
         f.Click(f.MenuButton("Safe/Buttons/ButtonSkin"));
-        Assert.True(PopupNotification.Instance.IsAlive());
-        Assert.Equal("Coming soon!", PopupNotification.Instance.txtContent.Value);
-        f.T.Seconds(1.5f);
+        Assert.True(PopupHero.Instance.IsAlive() && PopupHero.Instance.GameObject.ActiveInHierarchy, "no heroes popup");
         Assert.False(PopupNotification.Instance.IsAlive());
+        PopupHero.Dismiss();
+        f.T.Seconds(0.5f);
         f.Click(f.MenuButton("Safe/Buttons/ButtonSetting"));
-        Assert.Equal("Coming soon!", PopupNotification.Instance.txtContent.Value);
+        Assert.True(PopupSetting.Instance.IsAlive() && PopupSetting.Instance.GameObject.ActiveInHierarchy, "no settings popup");
+        Assert.False(PopupNotification.Instance.IsAlive());
     }
 
     [Fact]

@@ -21,8 +21,8 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(int levels, int savedLevel)
     {
-        PlatformServices.Device = new EnglishDevice();
         T = new GameTestEngine();
+        PlatformServices.Device = new EnglishDevice();
         // The databases first, so the profile is completed against this many levels.
         DataConnector.Instance.DB_LevelMap = Fixtures.Levels(levels);
         DataManager.Instance.GameInfoPrefs.level = savedLevel;
@@ -62,6 +62,5 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        PlatformServices.Reset();
     }
 }

@@ -1,0 +1,117 @@
+using Game.Data;
+using Pinfold.Engine;
+
+namespace Game.UI;
+
+/// <summary>
+/// The menu's settings: sound, music, vibration and HD switches, the language popup and the version line.
+/// Switching sound or music on is reported to analytics; switching them off is not. Vibration and HD report
+/// every press. Switches change the in-memory profile, written as a whole when the application pauses or quits.
+/// </summary>
+public class PopupSetting : BasePopup
+{
+    public static PopupSetting Instance;
+
+    public SwapSprite_2 swapSprite_Music;
+    public SwapSprite_2 swapSprite_Sound;
+    public SwapSprite_2 swapSprite_Vibravition;
+    public SwapSprite_2 swapSprite_HD;
+    public Text txtVersion;
+    /// <summary>The language button's flag: the language in use ("Sprites/flags/{language}").</summary>
+    public Image imgLanguage;
+
+    public static void Show() => Obtain(ref Instance).Present();
+
+    public static void Dismiss() => DismissInstance(ref Instance);
+
+    public override void Close() => Dismiss();
+
+    public override void Init()
+    {
+        base.Init();
+        RefreshSwitches();
+        if (txtVersion != null) txtVersion.Value = VersionLine(Application.Version, GameManager.Instance.version);
+        RefreshFlag();
+    }
+
+    /// <summary>Called again when the language popup closes, so the flag follows the choice.</summary>
+    public void RefreshFlag()
+    {
+        if (imgLanguage == null) return;
+        var flag = Resources.Load<Sprite>("Sprites/flags/" + LocalizationManager.CurrentLanguage);
+        if (flag != null) imgLanguage.Sprite = flag;
+    }
+
+    /// <summary>"Version:" + the application's version + "." + the build number ("Version:1.4.12").</summary>
+    public static string VersionLine(string appVersion, int build)
+        => StrKeys.version + appVersion + StrKeys.dot + build.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    void RefreshSwitches()
+    {
+        var audio = DataManager.Instance.AudioPrefs;
+        var config = DataManager.Instance.GameConfigPrefs;
+        swapSprite_Sound?.ChangeSprite(audio != null && audio.sound > 0);
+        swapSprite_Music?.ChangeSprite(audio != null && audio.music > 0);
+        swapSprite_Vibravition?.ChangeSprite(config != null && config.vibravition);
+        swapSprite_HD?.ChangeSprite(config != null && config.hd);
+    }
+
+    public void ButtonSound()
+    {
+        var audio = DataManager.Instance.AudioPrefs;
+        if (audio == null) return;
+        if (audio.sound > 0) audio.SetSound(0);
+        else
+        {
+            audio.SetSound(1);
+            AnalyticsManager.Instance.LogEvent_PopupSetting(0, 1, 0, 0);
+        }
+        RefreshSwitches();
+    }
+
+    public void ButtonMusic()
+    {
+        var audio = DataManager.Instance.AudioPrefs;
+        if (audio == null) return;
+        if (audio.music > 0)
+        {
+            audio.SetMusic(0);
+            AudioManager.Instance.StopMusic();
+        }
+        else
+        {
+            audio.SetMusic(1);
+            AudioManager.Instance.PlayMusic();
+            AnalyticsManager.Instance.LogEvent_PopupSetting(1, 0, 0, 0);
+        }
+        RefreshSwitches();
+    }
+
+    public void ButtonVibration()
+    {
+        var config = DataManager.Instance.GameConfigPrefs;
+        if (config == null) return;
+        config.SetVibravition(!config.vibravition);
+        AnalyticsManager.Instance.LogEvent_PopupSetting(0, 0, 1, 0);
+        RefreshSwitches();
+    }
+
+    public void ButtonHD()
+    {
+        var config = DataManager.Instance.GameConfigPrefs;
+        if (config == null) return;
+        config.SetHD(!config.hd);
+        AnalyticsManager.Instance.LogEvent_PopupSetting(0, 0, 0, 1);
+        RefreshSwitches();
+    }
+
+    public void ButtonLanguage() => PopupLanguage.Show();
+
+    public void ButtonClose() => Dismiss();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Instance == this) Instance = null;
+    }
+}
