@@ -1,7 +1,14 @@
 using System.Numerics;
 using Pinfold.Engine;
 
-/// <summary>Picks the main camera's orthographic size from a table of known screen resolutions (first match wins).</summary>
+/// <summary>
+/// Frames the level for the screen: the orthographic size comes from a table of known screen resolutions (first
+/// match wins), then the view is widened downwards where the bottom ad banner takes a larger share of the screen
+/// than on the screen the levels are laid out for. The top edge of the view stays put and the line the banner's
+/// top edge falls on there stays on the banner's top edge, so a level that fits above the banner on its own
+/// screen fits above it on any shape; on that screen and on any screen where the banner takes no more, nothing
+/// changes.
+/// </summary>
 public class CameraScaler : Behaviour
 {
     /// <summary>One row of the table: a screen size in pixels and the size to use there.</summary>
@@ -16,6 +23,13 @@ public class CameraScaler : Behaviour
 
     public CamScaler[] camScalers = DefaultTable();
 
+    /// <summary>The screen the levels are laid out for.</summary>
+    public Vector2 layoutScreen = new(540, 960);
+    /// <summary>The banner strip's height and its canvas's reference resolution (Prefabs/UI/AdBanner: it scales
+    /// halfway between width and height).</summary>
+    public float bannerHeight = 150;
+    public Vector2 bannerReference = new(1080, 1920);
+
     /// <summary>The shipped table: fifteen portrait resolutions, all with size 25 (rows 14 and 15 repeat 6 and 7).</summary>
     public static CamScaler[] DefaultTable() => new[]
     {
@@ -27,15 +41,41 @@ public class CameraScaler : Behaviour
 
     protected override void Awake()
     {
-        var cam = Camera.Main;
-        if (cam == null || camScalers == null) return;
-        foreach (var row in camScalers)
+        // The camera beside it: during this Awake the camera may not be enabled yet, so not yet the main one.
+        var cam = GetComponent<Camera>() ?? Camera.Main;
+        if (cam == null) return;
+        if (camScalers != null)
         {
-            if (row.ScreenSizes.X == cam.PixelWidth && row.ScreenSizes.Y == cam.PixelHeight)
+            foreach (var row in camScalers)
             {
-                cam.OrthographicSize = row.orthographicSize;
-                return;
+                if (row.ScreenSizes.X == cam.PixelWidth && row.ScreenSizes.Y == cam.PixelHeight)
+                {
+                    cam.OrthographicSize = row.orthographicSize;
+                    break;
+                }
             }
         }
+        KeepBannerStripFree(cam);
+    }
+
+    /// <summary>The share of a screen's height the bottom banner takes.</summary>
+    public float BannerShare(float width, float height)
+    {
+        if (width <= 0 || height <= 0) return 0;
+        float scale = MathF.Sqrt(width / bannerReference.X * (height / bannerReference.Y));
+        return Math.Clamp(bannerHeight * scale / height, 0, 0.9f);
+    }
+
+    void KeepBannerStripFree(Camera cam)
+    {
+        float share = BannerShare(cam.PixelWidth, cam.PixelHeight);
+        float laidOut = BannerShare(layoutScreen.X, layoutScreen.Y);
+        if (share <= laidOut) return;
+        // Above the banner the level needs the height it has on its own screen: size * 2 * (1 - laidOut).
+        float size = cam.OrthographicSize;
+        float grown = size * (1 - laidOut) / (1 - share);
+        var at = cam.Transform.Position;
+        cam.OrthographicSize = grown;
+        cam.Transform.Position = new Vector3(at.X, at.Y + size - grown, at.Z);
     }
 }
