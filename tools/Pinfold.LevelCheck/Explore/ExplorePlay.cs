@@ -52,7 +52,8 @@ public static class ExplorePlay
     }
 
     /// <summary>
-    /// The piece's actions: its pin ids (objects with an id that carry a pin), in file order, then its solution's
+    /// The piece's actions: its pin ids (objects with an id that carry a pin, an aimed pin or a shuttle button; each
+    /// worked once), in file order, then its solution's
     /// swipes (chain cuts, named by <see cref="LevelSolution.SweepName"/>); and its solution's step times.
     /// </summary>
     public static (List<string> pins, List<float> times, string outcome) Survey(int map, string contentRoot = null)
@@ -63,11 +64,13 @@ public static class ExplorePlay
         var pins = new List<string>();
         if (mode.LevelObject.IsAlive())
         {
-            var all = new List<BaseStick>();
-            mode.LevelObject.GetComponentsInChildren(all, includeInactive: true);
-            foreach (var pin in all)
-                foreach (var (id, go) in mode.LevelIds)
-                    if (go == pin.GameObject) pins.Add(id);
+            // Plain pins, aimed pins and shuttle buttons are all worked by one touch on them.
+            var worked = new HashSet<GameObject>();
+            foreach (var c in mode.LevelObject.GetComponentsInChildren<BaseStick>(includeInactive: true)) worked.Add(c.GameObject);
+            foreach (var c in mode.LevelObject.GetComponentsInChildren<Trap_1_Stick>(includeInactive: true)) worked.Add(c.GameObject);
+            foreach (var c in mode.LevelObject.GetComponentsInChildren<ShuttleButton>(includeInactive: true)) worked.Add(c.GameObject);
+            foreach (var (id, go) in mode.LevelIds)
+                if (worked.Contains(go)) pins.Add(id);
         }
         pins.AddRange(SweepsOf(mode).Keys);
         var times = new List<float>();
