@@ -373,5 +373,21 @@ public sealed class ResultPopupTests : IDisposable
         Assert.False(PopupFreeHeroes.Instance.IsAlive());
         Assert.Equal(10, DataManager.Instance.FreeHeroPrefs.count);   // the wins still count
     }
+
+    [Fact]
+    public void An_offer_left_open_when_the_application_stopped_comes_again_on_the_next_win()
+    {
+        DataManager.Instance.FreeHeroPrefs.count = 10;              // saved while the offer was open
+        Open(_t, 1);
+        new GameObject("Solution").AddComponent<SolutionPlayer>();
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.IsAlive() && PopupWin.Instance.GameObject.ActiveInHierarchy, 40), "no win popup");
+        var bar = PopupWin.Instance.FreeHeroes;
+        Assert.Equal("100%", bar.txtTimes.Value);                   // the progress before this win
+        Assert.True(_t.RunUntil(() => PopupWin.Instance.GoldPaid, 2));
+        Assert.Equal("90%", bar.txtTimes.Value);                    // drops back one win ...
+        Assert.True(_t.RunUntil(() => PopupFreeHeroes.Instance.IsAlive(), 1), "no free-hero offer");
+        Assert.Equal("100%", bar.txtTimes.Value);                   // ... and fills again, with the offer
+        Assert.Equal(10, DataManager.Instance.FreeHeroPrefs.count);
+    }
 }
 
