@@ -74,6 +74,32 @@ public class StoneTests
         Assert.Empty(Log.Errors);
     }
 
+    /// <summary>A heap with a seed of its own settles the same way whatever the shared generator holds (a level's
+    /// solution that depends on where the stones rest must win in every play); without one, the shared draw decides.</summary>
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(-1, false)]
+    public void A_seeded_heap_settles_the_same_way_in_every_play(int seed, bool same)
+    {
+        Vector2[] Settle(int shared)
+        {
+            Helper.rng = new Random(shared);
+            using var t = new GameTestEngine();
+            Floor(0, -1, 8);
+            Floor(-2.5f, 3, 1, 8);
+            Floor(2.5f, 3, 1, 8);
+            var heap = EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Traps/StoneHeap"), new Vector3(0, 4, 0)).GetComponent<Trap_17_Stone>();
+            heap.maxStone = 12;
+            heap.seed = seed;
+            t.Seconds(3);
+            return heap.GameObject.GetComponentsInChildren<Rigidbody2D>().Select(b => b.Position).ToArray();
+        }
+
+        Vector2[] first = Settle(1), second = Settle(2);
+        Assert.Equal(12, first.Length);
+        Assert.Equal(same, first.SequenceEqual(second));
+    }
+
     /// <summary>
     /// Floor top at y = 0 with a pit 4 wide and 2.4 deep at x = 0 between the hero (left) and the girl (right),
     /// scanned for paths before anything fills it.

@@ -13,6 +13,15 @@ public class Trap_17_Stone : Behaviour
     public Prefab stone;
     public int maxStone = 40;
 
+    /// <summary>
+    /// When 0 or more, the scatter is drawn from a generator of its own with this seed, so the heap settles the same
+    /// way in every play: a level whose solution depends on where the stones come to rest stays winnable. Below 0
+    /// the game's shared generator draws it.
+    /// </summary>
+    public int seed = -1;
+
+    Random _scatter;
+
     /// <summary>Half the side of the square the stones appear in, units.</summary>
     const float Scatter = 0.2f;
 
@@ -28,6 +37,7 @@ public class Trap_17_Stone : Behaviour
             Log.Error($"{GameObject.Name}: Trap_17_Stone has no stone template");
             return;
         }
+        _scatter = seed >= 0 ? new Random(seed) : Helper.rng;
         StartCoroutine(Fill());
     }
 
@@ -36,11 +46,11 @@ public class Trap_17_Stone : Behaviour
         for (int i = 0; i < maxStone; i++)
         {
             GameObject go = Instantiate(stone, Transform);
-            go.Transform.LocalPosition = new Vector3(Random(), Random(), 0f);
+            go.Transform.LocalPosition = new Vector3(Offset(), Offset(), 0f);
             Made++;
             yield return Helper.Wait(0.01f);
         }
     }
 
-    static float Random() => ((float)Helper.rng.NextDouble() * 2f - 1f) * Scatter;
+    float Offset() => ((float)_scatter.NextDouble() * 2f - 1f) * Scatter;
 }
