@@ -26,7 +26,7 @@ public class CameraScaler : Behaviour
     /// <summary>The screen the levels are laid out for.</summary>
     public Vector2 layoutScreen = new(540, 960);
     /// <summary>The banner strip's height and its canvas's reference resolution (Prefabs/UI/AdBanner: it scales
-    /// halfway between width and height).</summary>
+    /// so the whole reference layout fits, like the level's popups and bar, so it keeps to the strip they leave free).</summary>
     public float bannerHeight = 150;
     public Vector2 bannerReference = new(1080, 1920);
 
@@ -62,7 +62,7 @@ public class CameraScaler : Behaviour
     public float BannerShare(float width, float height)
     {
         if (width <= 0 || height <= 0) return 0;
-        float scale = MathF.Sqrt(width / bannerReference.X * (height / bannerReference.Y));
+        float scale = MathF.Min(width / bannerReference.X, height / bannerReference.Y);
         return Math.Clamp(bannerHeight * scale / height, 0, 0.9f);
     }
 
