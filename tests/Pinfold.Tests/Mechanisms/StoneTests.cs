@@ -122,12 +122,17 @@ public class StoneTests
     [MemberData(nameof(Fillings))]
     public void Ground_that_forms_in_a_pit_after_the_scan_is_walked_over_and_an_open_or_molten_pit_is_not(string filling)
     {
-        Helper.rng = new Random(1); // the heap scatters its stones with the game's generator (it holds for seeds 1 to 8)
+        Helper.rng = new Random(1);
         using var t = new GameTestEngine();
         var (hero, girl) = PitBetween(t);
         if (filling.StartsWith("lava")) LiquidRulesTests.Pour("Lava", 0, 1.5f, 1000, 3.6f);
         if (filling == "stone heap")
-            EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Traps/StoneHeap"), new Vector3(0, 2, 0)).GetComponent<Trap_17_Stone>().maxStone = 10;
+        {
+            // A seed of the heap's own: the shared generator can be reseeded by a game run in another test collection.
+            var heap = EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Traps/StoneHeap"), new Vector3(0, 2, 0)).GetComponent<Trap_17_Stone>();
+            heap.maxStone = 10;
+            heap.seed = 1;
+        }
         t.Seconds(3);
         if (filling == "lava and water") LiquidRulesTests.Pour("Water", 0, 4, 500, 3.6f);
 
