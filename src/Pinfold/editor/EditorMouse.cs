@@ -190,6 +190,6 @@ public sealed class EditorMouse : IDisposable
         int index = _editor.Inspector.First + row;
         if (index >= _editor.Inspector.Rows.Count) return;
         var r = _editor.Inspector.Rows[index];
-        Doc.SetComponentField(Session.Selected, r.Component, r.Field, EditorInspector.Stepped(r, up: s.X > EditorLayout.Width * 0.5f));
+        Doc.SetComponentField(Session.Selected, r.Component, r.Field, EditorFieldPanel.Stepped(r, up: s.X > EditorLayout.Width * 0.5f));
     }
 }

@@ -19,7 +19,7 @@ public sealed class LevelEditor : Behaviour, IUpdatable
     public EditorSession Session { get; private set; }
     public EditorView View { get; } = new();
     public PrefabPalette Palette { get; private set; }
-    public EditorInspector Inspector { get; } = new();
+    public EditorFieldPanel Inspector { get; } = new();
 
     InputSystem _input;
     EditorMouse _mouse;

@@ -173,7 +173,7 @@ public class InspectorReferenceTests
         c.Frames(2);
         Assert.DoesNotContain(d.Editor.Inspector.Rows, r => r.IsReference);
 
-        var written = EditorInspector.Stepped(row with { Value = "gate2" }, up: false);
+        var written = EditorFieldPanel.Stepped(row with { Value = "gate2" }, up: false);
         int back = Array.IndexOf(row.Choices, "gate2") - 1;
         Assert.Equal($"{{\"ref\":\"{row.Choices[(back + row.Choices.Length) % row.Choices.Length]}\"}}", written.ToJsonString());
         d.Doc.SetComponentField(8, "TutorialFocus", "target", new System.Text.Json.Nodes.JsonObject { ["ref"] = "gate2" });

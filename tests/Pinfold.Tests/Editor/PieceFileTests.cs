@@ -162,7 +162,7 @@ public class InspectorStepTests
     [Theory]
     [MemberData(nameof(Steps))]
     public void A_click_steps_a_field_by_its_kind(Type type, object value, bool up, string written, int axis = -1)
-        => Assert.Equal(written, EditorInspector.Stepped(new EditorInspector.Row("C", "f", type, value, axis), up).ToJsonString());
+        => Assert.Equal(written, EditorFieldPanel.Stepped(new EditorFieldPanel.Row("C", "f", type, value, axis), up).ToJsonString());
 }
 
 public class DuplicateTests

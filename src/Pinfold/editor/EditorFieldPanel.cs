@@ -13,7 +13,7 @@ namespace Game.Editor;
 /// number, written back as the whole [x, y]). Values come from the object as built, so a prefab's defaults show;
 /// a change is written as a "set" override of the instance.
 /// </summary>
-public sealed class EditorInspector
+public sealed class EditorFieldPanel
 {
     /// <param name="Axis">for a vector, the coordinate the row steps (0 x, 1 y); -1 otherwise</param>
     /// <param name="Choices">for a reference to another object of the piece: the ids it may name (Value is the id it names, or null)</param>
