@@ -43,15 +43,7 @@ public class PopupPause : BasePopup
         MenuProgress.SetTimeScale(1);
     }
 
-    void RefreshSwitches()
-    {
-        var audio = DataManager.Instance.AudioPrefs;
-        var config = DataManager.Instance.GameConfigPrefs;
-        swapSprite_Sound?.ChangeSprite(audio != null && audio.sound > 0);
-        swapSprite_Music?.ChangeSprite(audio != null && audio.music > 0);
-        swapSprite_Vibravition?.ChangeSprite(config != null && config.vibravition);
-        swapSprite_HD?.ChangeSprite(config != null && config.hd);
-    }
+    void RefreshSwitches() => PreferenceSwitches.Show(swapSprite_Sound, swapSprite_Music, swapSprite_Vibravition, swapSprite_HD);
 
     public void ButtonSound()
     {

@@ -46,15 +46,7 @@ public class PopupSetting : BasePopup
     public static string VersionLine(string appVersion, int build)
         => StrKeys.version + appVersion + StrKeys.dot + build.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    void RefreshSwitches()
-    {
-        var audio = DataManager.Instance.AudioPrefs;
-        var config = DataManager.Instance.GameConfigPrefs;
-        swapSprite_Sound?.ChangeSprite(audio != null && audio.sound > 0);
-        swapSprite_Music?.ChangeSprite(audio != null && audio.music > 0);
-        swapSprite_Vibravition?.ChangeSprite(config != null && config.vibravition);
-        swapSprite_HD?.ChangeSprite(config != null && config.hd);
-    }
+    void RefreshSwitches() => PreferenceSwitches.Show(swapSprite_Sound, swapSprite_Music, swapSprite_Vibravition, swapSprite_HD);
 
     public void ButtonSound()
     {
