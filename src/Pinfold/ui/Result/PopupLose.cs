@@ -99,17 +99,8 @@ public class PopupLose : BasePopup
     void OnSkipVideo(bool watched)
     {
         if (!watched) return;
-        var manager = GameManager.Instance;
-        int maxLevel = DataConnector.Instance.DB_LevelMap?.Count() ?? 0;
-        int level = DataManager.Instance.GameInfoPrefs?.level ?? 0;
-        manager.mapOverride = 0;
-        if (maxLevel < level) PopupRandomLevel.Show(PopupRandomLevel.RandomLevelCallback());
-        else
-        {
-            manager.currentLevel++;
-            LoadSeneManager.Instance.LoadSceneGamePlayDefault();
-        }
-        AnalyticsManager.Instance.LogEvent_WatchedVideo(manager.currentLevel, 0, 1, 0, 0, 0);
+        NextLevelPlay.Go();
+        AnalyticsManager.Instance.LogEvent_WatchedVideo(GameManager.Instance.currentLevel, 0, 1, 0, 0, 0);
     }
 
     public void ButtonReplay()

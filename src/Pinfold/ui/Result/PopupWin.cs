@@ -258,16 +258,7 @@ public class PopupWin : BasePopup
 
     public void ButtonNext()
     {
-        var manager = GameManager.Instance;
-        int maxLevel = DataConnector.Instance.DB_LevelMap?.Count() ?? 0;
-        int level = DataManager.Instance.GameInfoPrefs?.level ?? 0;
-        manager.mapOverride = 0;
-        if (maxLevel < level) PopupRandomLevel.Show(PopupRandomLevel.RandomLevelCallback());
-        else
-        {
-            manager.currentLevel++;
-            LoadSeneManager.Instance.LoadSceneGamePlayDefault();
-        }
+        NextLevelPlay.Go();
         click_next = 1;
         Leave(InterstitialKeys.win_next);
     }
