@@ -2,24 +2,21 @@ using System.Numerics;
 using Pinfold.Engine;
 
 /// <summary>
-/// Cuts rope links under the finger: every frame the finger is held down on the level, each link (tag "Link")
-/// at its point is destroyed, so sliding a held finger across a rope cuts it where it passes.
+/// Cuts rope links under the finger: every frame a finger is held down on the level (not over the interface),
+/// each link (tag "Link") at its point is destroyed, so sliding a held finger across a rope cuts it where it passes.
 /// </summary>
 /// <remarks>
-/// Every collider at the point is looked at, not only the first: a link lies over walls and triggers, and the
+/// Every collider at the point is looked at, not only the first: a link hangs over walls and triggers, and the
 /// first collider found there is often one of those.
 /// </remarks>
-public class RopeCutter : Behaviour, IUpdatable
+public class RopeCutter : FingerDrag
 {
     readonly List<Collider2D> _under = new();
 
-    public void Update()
-    {
-        Finger finger = Touch.System.Finger;
-        if (!finger.IsDown || finger.StartedOverGui) return;
-        Vector3 p = finger.GetWorldPosition();
-        CutAt(new Vector2(p.X, p.Y));
-    }
+    /// <summary>Any finger on the level is a cutting finger.</summary>
+    protected override bool Grab(Finger finger, Vector2 world) => true;
+
+    protected override void Drag(Finger finger, Vector2 world) => CutAt(world);
 
     /// <summary>Destroys every link whose collider holds <paramref name="point"/> (world units); returns how many.</summary>
     public int CutAt(Vector2 point)
