@@ -273,7 +273,8 @@ public sealed partial class FluidSolver
         float massI = Unsafe.Add(ref mass, i);
         // The listed particles within h, without a branch per candidate.
         int n = 0;
-        if (Avx2.IsSupported) n = ListedWithin(scratch, ref list, listed, xi, yi, h2);
+        bool uniform = _uniformMass;
+        if (Avx2.IsSupported) n = ListedWithin(scratch, ref list, listed, xi, yi, h2, uniform ? massI : 0);
         else
             for (int k = 0; k < listed; k++)
             {
@@ -290,7 +291,7 @@ public sealed partial class FluidSolver
         int padded = (n + 7) & ~7;
         for (int k = n; k < padded; k++) { nj[k] = i; ndx[k] = 0; ndy[k] = 0; nr2[k] = 4 * h2; nmass[k] = 1; }
         float rho, rhoNear;
-        RelaxGeometry(scratch, i, padded, invH, massI, out rho, out rhoNear);
+        RelaxGeometry(scratch, i, padded, invH, massI, uniform, out rho, out rhoNear);
 
         // Walls within h: their virtual particles add density now and push once the pressure is known.
         int wallCount = 0;
@@ -344,8 +345,9 @@ public sealed partial class FluidSolver
     /// <summary>
     /// Packs the <paramref name="listed"/> neighbours at <paramref name="list"/> that are within h of (xi, yi) into
     /// the scratch (slot, offset, squared distance, mass), in list order, eight at a time. Returns how many.
+    /// A <paramref name="sameMass"/> above 0 is every particle's mass: it is not looked up.
     /// </summary>
-    unsafe int ListedWithin(PairScratch s, ref int list, int listed, float xi, float yi, float h2)
+    unsafe int ListedWithin(PairScratch s, ref int list, int listed, float xi, float yi, float h2, float sameMass)
     {
         Vector256<float> vxi = Vector256.Create(xi), vyi = Vector256.Create(yi), vh2 = Vector256.Create(h2), one = Vector256.Create(1f);
         ref int nj = ref MemoryMarshal.GetArrayDataReference(s.Neighbour);
@@ -361,7 +363,7 @@ public sealed partial class FluidSolver
                 Vector256<float> live = FluidLanes.FirstLanes(listed - k);
                 Vector256<float> dx = Avx2.GatherMaskVector256(vxi, px, j, live, 4) - vxi;
                 Vector256<float> dy = Avx2.GatherMaskVector256(vyi, py, j, live, 4) - vyi;
-                Vector256<float> m = Avx2.GatherMaskVector256(one, pm, j, live, 4);
+                Vector256<float> m = sameMass > 0 ? Vector256.Create(sameMass) : Avx2.GatherMaskVector256(one, pm, j, live, 4);
                 Vector256<float> r2 = dx * dx + dy * dy;
                 uint within = (live & Vector256.LessThan(r2, vh2)).ExtractMostSignificantBits();
                 Vector256<int> order = FluidLanes.PackOrder(within);
@@ -381,13 +383,13 @@ public sealed partial class FluidSolver
     /// push (<c>massI / (massI + massJ)</c>), eight neighbours at a time over a padded count. Neighbours closer than
     /// 1e-6 get a tiny fixed direction by slot order.
     /// </summary>
-    static void RelaxGeometry(PairScratch s, int i, int padded, float invH, float massI, out float rho, out float rhoNear)
+    static void RelaxGeometry(PairScratch s, int i, int padded, float invH, float massI, bool uniformMass, out float rho, out float rhoNear)
     {
         int k = 0;
         rho = 0; rhoNear = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH), vMassI = Vector256.Create(massI);
+            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH), vMassI = Vector256.Create(massI), half = Vector256.Create(0.5f);
             Vector256<float> tiny = Vector256.Create(1e-6f), plus = Vector256.Create(1e-3f), minus = Vector256.Create(-1e-3f);
             Vector256<int> vi = Vector256.Create(i);
             Vector256<float> sum = Vector256<float>.Zero, sumNear = Vector256<float>.Zero;
@@ -408,7 +410,8 @@ public sealed partial class FluidSolver
                     Vector256.GreaterThan(Vector256.LoadUnsafe(ref nj, (nuint)k), vi).AsSingle(), plus, minus);
                 Vector256.ConditionalSelect(close, side, Vector256.LoadUnsafe(ref dx, (nuint)k) / r).StoreUnsafe(ref ux, (nuint)k);
                 Vector256.ConditionalSelect(close, Vector256<float>.Zero, Vector256.LoadUnsafe(ref dy, (nuint)k) / r).StoreUnsafe(ref uy, (nuint)k);
-                (vMassI / (vMassI + Vector256.LoadUnsafe(ref mj, (nuint)k))).StoreUnsafe(ref w, (nuint)k);
+                // m / (m + m) is exactly one half.
+                (uniformMass ? half : vMassI / (vMassI + Vector256.LoadUnsafe(ref mj, (nuint)k))).StoreUnsafe(ref w, (nuint)k);
             }
             rho = Vector256.Sum(sum); rhoNear = Vector256.Sum(sumNear);
             return;

@@ -35,6 +35,7 @@ public sealed partial class FluidSolver
             source.GatherShapes(new Vector2(minX - margin, minY - margin), new Vector2(maxX + margin, maxY + margin), _shapes);
         }
         PrepareBodyImpulses();
+        _uniformMass = AllMassesEqual();
         for (int f = 0; f < _fluids.Count; f++) _keep[f] = MathF.Max(0, 1 - _fluids[f].Drag * _dt);
 
         if (Count > 0)
@@ -93,6 +94,18 @@ public sealed partial class FluidSolver
             if (y[i] < minY) minY = y[i];
             if (y[i] > maxY) maxY = y[i];
         }
+    }
+
+    /// <summary>Every particle weighs the same this step (one fluid, none made dense): the pair passes skip the mass look-ups.</summary>
+    bool _uniformMass;
+
+    bool AllMassesEqual()
+    {
+        ReadOnlySpan<float> mass = new(_mass, 0, Count);
+        if (mass.IsEmpty) return true;
+        float first = mass[0];
+        foreach (float m in mass) if (m != first) return false;
+        return first > 0;
     }
 
     /// <summary>Every particle meets every other this step (one layer, the usual case): the pair loops skip the layer test.</summary>
