@@ -6,8 +6,8 @@ using Pinfold.Engine.Fluids;
 namespace Pinfold.Bench;
 
 /// <summary>
-/// `-- fluid-scaling [count] [wide|deep] [workers,...] [batches]`: how the fluid step scales, on a settled tank of
-/// water (spacing 0.1).
+/// `-- fluid-scaling [count] [wide|deep] [workers,...] [batches] [curve]`: how the fluid step scales, on a settled
+/// tank of water (spacing 0.1); <c>curve</c> prints the speed-up curve only (for quick comparisons).
 /// <list type="bullet">
 /// <item>the rigid-body line: 3,000 circles through the physics world, one thread, settled, sleeping off;</item>
 /// <item>the speed-up curve: median ms per step of <c>count</c> particles (default 3,000) for each worker count
@@ -36,11 +36,13 @@ static class FluidScaling
         int batches = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, tank {tank}, vectors {(System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated ? "256-bit" : "scalar")}, {batches} batches");
 
-        var rigid = new double[batches];
-        for (int b = 0; b < batches; b++) rigid[b] = PhysicsBench.SettledStepMs(3000);
-        Console.WriteLine();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "rigid line: 3000 circles, physics world, one thread, settled: {0:0.00} ms per step (batches {1})",
-            Median(rigid), string.Join(", ", rigid.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)))));
+        bool curveOnly = args.Length > 4 && args[4] == "curve";
+        double rigid = curveOnly ? double.NaN : PhysicsBench.SettledStepMs(3000);
+        if (!curveOnly)
+        {
+            Console.WriteLine();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "rigid line: 3000 circles, physics world, one thread, settled: {0:0.00} ms per step", rigid));
+        }
 
         var medians = new double[workers.Length, batches];
         var p90s = new double[workers.Length, batches];
@@ -58,9 +60,10 @@ static class FluidScaling
             double[] row = Row(medians, k);
             double median = Median(row);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} {1,8} {2,10:0.000} {3,6:0.00}-{4,-6:0.00} {5,8:0.000} {6,9:0.00}x {7,9:0.00}x   {8:X8}",
-                workers[k], workers[k] + 1, median, row.Min(), row.Max(), Median(Row(p90s, k)), first / median, Median(rigid) / median, hashes[k]));
+                workers[k], workers[k] + 1, median, row.Min(), row.Max(), Median(Row(p90s, k)), first / median, rigid / median, hashes[k]));
         }
 
+        if (curveOnly) return 0;
         Console.WriteLine();
         Console.WriteLine("per-particle cost (µs per particle per step, one batch):");
         Console.WriteLine("particles   1 thread ms   µs/particle   7 workers ms   µs/particle");

@@ -94,8 +94,8 @@ static class PhysicsBench
         using var engine = new Pinfold.Engine.Engine();
         engine.Log.Echo = false;
         var w = Build(engine, count, sleep: false);
-        for (int i = 0; i < 500; i++) Step(w);
-        var times = new double[200];
+        for (int i = 0; i < 400; i++) Step(w);
+        var times = new double[150];
         for (int i = 0; i < times.Length; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
