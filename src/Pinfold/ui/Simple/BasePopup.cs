@@ -70,6 +70,12 @@ public class BasePopup : Behaviour
 
     public virtual void Hide() => PopupScaleHide();
 
+    /// <summary>
+    /// What a generic closer (the back key) calls: a popup class whose dismissal does more than hide (clears its
+    /// <c>Instance</c>, calls back) overrides it with that; the base only hides.
+    /// </summary>
+    public virtual void Close() => Hide();
+
     protected override void OnDisable() { }
 
     public void PopupScaleShow()
