@@ -117,6 +117,16 @@ public class PopupHero : BasePopup
 
     public void ButtonClose() => Dismiss();
 
+    /// <summary>The hero looked at in detail; the cards refresh when it closes, in case he was chosen there.</summary>
+    public void ButtonHeroInfo() => PopupHeroInfo.Show(heroIDSelected, _onHeroInfoClosed ??= OnHeroInfoClosed);
+
+    Action _onHeroInfoClosed;
+
+    void OnHeroInfoClosed()
+    {
+        if (GameObject.ActiveInHierarchy) OnItemHeroSelected.Dispatch(heroIDSelected);
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
