@@ -46,21 +46,24 @@ static class FluidScaling
 
         var medians = new double[workers.Length, batches];
         var p90s = new double[workers.Length, batches];
+        var cpus = new double[workers.Length, batches];
         var hashes = new uint[workers.Length];
         for (int b = 0; b < batches; b++)
         for (int k = 0; k < workers.Length; k++)
-            (medians[k, b], p90s[k, b], hashes[k]) = Time(count, tank, workers[k]);
+            (medians[k, b], p90s[k, b], cpus[k, b], hashes[k]) = Time(count, tank, workers[k]);
 
         Console.WriteLine();
         Console.WriteLine($"speed-up, {count} particles (median of the batches' medians; lowest and highest batch):");
-        Console.WriteLine("workers  threads  median ms     range ms      p90 ms   speed-up   vs rigid   state");
+        // The calling thread's CPU time: on one thread, the cost without the time the machine gave to others.
+        Console.WriteLine("workers  threads  median ms     range ms      p90 ms   caller cpu ms   speed-up   vs rigid   state");
         double first = Median(Row(medians, 0));
         for (int k = 0; k < workers.Length; k++)
         {
             double[] row = Row(medians, k);
             double median = Median(row);
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} {1,8} {2,10:0.000} {3,6:0.00}-{4,-6:0.00} {5,8:0.000} {6,9:0.00}x {7,9:0.00}x   {8:X8}",
-                workers[k], workers[k] + 1, median, row.Min(), row.Max(), Median(Row(p90s, k)), first / median, rigid / median, hashes[k]));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} {1,8} {2,10:0.000} {3,6:0.00}-{4,-6:0.00} {5,8:0.000} {6,15:0.000} {7,9:0.00}x {8,10}   {9:X8}",
+                workers[k], workers[k] + 1, median, row.Min(), row.Max(), Median(Row(p90s, k)), Median(Row(cpus, k)), first / median,
+                double.IsNaN(rigid) ? "-" : (rigid / median).ToString("0.00", CultureInfo.InvariantCulture) + "x", hashes[k]));
         }
 
         if (curveOnly) return 0;
@@ -86,7 +89,7 @@ static class FluidScaling
         return n % 2 == 1 ? sorted[n / 2] : 0.5 * (sorted[n / 2 - 1] + sorted[n / 2]);
     }
 
-    static (double Median, double P90, uint Hash) Time(int count, string tank, int workers)
+    static (double Median, double P90, double CallerCpu, uint Hash) Time(int count, string tank, int workers)
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = workers }, count + 64);
         int water = solver.AddFluid(FluidParameters.Water());
@@ -102,19 +105,22 @@ static class FluidScaling
             solver.Spawn(water, new Vector2(x, s / 2 + row * rowStep), Vector2.Zero);
         for (int i = 0; i < SettleSteps; i++) solver.Step(Dt, walls);
         var times = new double[TimedSteps];
+        var cpu = new double[TimedSteps];
         for (int i = 0; i < times.Length; i++)
         {
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), c0 = ThreadCpu.Nanoseconds();
             solver.Step(Dt, walls);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            cpu[i] = (ThreadCpu.Nanoseconds() - c0) / 1e6;
         }
         Array.Sort(times);
+        Array.Sort(cpu);
         uint h = 2166136261;
         for (int i = 0; i < solver.Count; i++)
         {
             h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsX[i])) * 16777619;
             h = (h ^ BitConverter.SingleToUInt32Bits(solver.PositionsY[i])) * 16777619;
         }
-        return (times[times.Length / 2], times[times.Length * 9 / 10], h);
+        return (times[times.Length / 2], times[times.Length * 9 / 10], cpu[cpu.Length / 2], h);
     }
 }
