@@ -39,6 +39,15 @@ public sealed partial class FluidSolver
     [ThreadStatic] static PairScratch t_pairScratch;
 
     /// <summary>
+    /// The eight values at the slots listed at <paramref name="slots"/>. Eight plain loads: a gather instruction was
+    /// slower here, the values having often just been written by the particle before.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe Vector256<float> Load8(float* values, ref int slots) => Vector256.Create(
+        values[slots], values[Unsafe.Add(ref slots, 1)], values[Unsafe.Add(ref slots, 2)], values[Unsafe.Add(ref slots, 3)],
+        values[Unsafe.Add(ref slots, 4)], values[Unsafe.Add(ref slots, 5)], values[Unsafe.Add(ref slots, 6)], values[Unsafe.Add(ref slots, 7)]);
+
+    /// <summary>
     /// Lists into <paramref name="list"/> (from <paramref name="n"/> on) the slots of [j0, j1) within
     /// <paramref name="reach2"/> of (xi, yi), other than <paramref name="i"/>, in slot order; tests eight
     /// candidates at a time. Returns the new count.
@@ -127,6 +136,8 @@ public sealed partial class FluidSolver
             for (int c = Math.Max(0, cx - 1); c <= Math.Min(cols - 1, cx + 1); c++)
                 n = GatherCandidates(i, xi, yi, cellStart[c * rows + r0], cellStart[c * rows + r1 + 1], listReach2, ref list, n, allMeet);
             counts[i] = n;
+            // A group of eight read past the end finds this particle itself: always a valid slot (ListStride has room).
+            Vector256.Create(i).StoreUnsafe(ref list, (nuint)n);
 
             // The list is in slot order: the pairs this particle owns (higher slots) are its tail. Their geometry
             // does not depend on the impulses (only this particle's velocity and position change as it goes, and
@@ -195,11 +206,9 @@ public sealed partial class FluidSolver
                 for (int g = 0; g < groups; g++)
                 {
                     int k = g * 8;
-                    // Lanes past the count read list entries that are not pairs; the mask keeps them out of the gathers.
-                    Vector256<int> j = Vector256.LoadUnsafe(ref owned, (nuint)k);
+                    // Lanes past the count read the list's padding (this particle): the mask keeps them out.
                     Vector256<float> live = FluidLanes.FirstLanes(count - k);
-                    Vector256<float> dx = Avx2.GatherMaskVector256(vxi, px, j, live, 4) - vxi;
-                    Vector256<float> dy = Avx2.GatherMaskVector256(vyi, py, j, live, 4) - vyi;
+                    Vector256<float> dx = Load8(px, ref Unsafe.Add(ref owned, k)) - vxi, dy = Load8(py, ref Unsafe.Add(ref owned, k)) - vyi;
                     Vector256<float> r2 = dx * dx + dy * dy;
                     Vector256<float> hit = live & Vector256.LessThan(r2, vh2) & Vector256.GreaterThanOrEqual(r2, tiny);
                     s.Hits[g] = hit.ExtractMostSignificantBits();
@@ -349,7 +358,7 @@ public sealed partial class FluidSolver
     /// </summary>
     unsafe int ListedWithin(PairScratch s, ref int list, int listed, float xi, float yi, float h2, float sameMass)
     {
-        Vector256<float> vxi = Vector256.Create(xi), vyi = Vector256.Create(yi), vh2 = Vector256.Create(h2), one = Vector256.Create(1f);
+        Vector256<float> vxi = Vector256.Create(xi), vyi = Vector256.Create(yi), vh2 = Vector256.Create(h2);
         ref int nj = ref MemoryMarshal.GetArrayDataReference(s.Neighbour);
         ref float ndx = ref MemoryMarshal.GetArrayDataReference(s.Dx), ndy = ref MemoryMarshal.GetArrayDataReference(s.Dy);
         ref float nr2 = ref MemoryMarshal.GetArrayDataReference(s.R2), nmass = ref MemoryMarshal.GetArrayDataReference(s.MassJ);
@@ -358,12 +367,11 @@ public sealed partial class FluidSolver
         {
             for (int k = 0; k < listed; k += 8)
             {
-                // Lanes past the count read list entries that are not neighbours; the mask keeps them out of the gathers.
+                // Lanes past the count read the list's padding (this particle): the mask keeps them out.
                 Vector256<int> j = Vector256.LoadUnsafe(ref list, (nuint)k);
                 Vector256<float> live = FluidLanes.FirstLanes(listed - k);
-                Vector256<float> dx = Avx2.GatherMaskVector256(vxi, px, j, live, 4) - vxi;
-                Vector256<float> dy = Avx2.GatherMaskVector256(vyi, py, j, live, 4) - vyi;
-                Vector256<float> m = sameMass > 0 ? Vector256.Create(sameMass) : Avx2.GatherMaskVector256(one, pm, j, live, 4);
+                Vector256<float> dx = Load8(px, ref Unsafe.Add(ref list, k)) - vxi, dy = Load8(py, ref Unsafe.Add(ref list, k)) - vyi;
+                Vector256<float> m = sameMass > 0 ? Vector256.Create(sameMass) : Avx2.GatherVector256(pm, j, 4);
                 Vector256<float> r2 = dx * dx + dy * dy;
                 uint within = (live & Vector256.LessThan(r2, vh2)).ExtractMostSignificantBits();
                 Vector256<int> order = FluidLanes.PackOrder(within);
