@@ -116,7 +116,7 @@ public sealed partial class FluidSolver
         float[] pv = _pairViscosity;
         int[] cellStart = _grid.CellStart, col = _col, row = _row, counts = _nbrCount;
         int cols = _grid.Columns, rows = _grid.Rows, fluidCount = _fluids.Count;
-        bool allMeet = _allMeet;
+        bool allMeet = _allMeet, uniform = _uniformMass;
         // Unchecked element refs: every index comes from the grid, which holds slots [0, Count) only.
         ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
         ref float vx = ref MemoryMarshal.GetArrayDataReference(_vx), vy = ref MemoryMarshal.GetArrayDataReference(_vy);
@@ -143,8 +143,7 @@ public sealed partial class FluidSolver
             // does not depend on the impulses (only this particle's velocity and position change as it goes, and
             // the distances use its position from before), so it is computed first, eight pairs at a time; the
             // impulses, each of which depends on the last, follow.
-            int k = 0;
-            while (k < n && Unsafe.Add(ref list, k) < i) k++;
+            int k = CountBelow(ref list, n, i);
             int tail = n - k;
             if (tail == 0) continue;
             ref int owned = ref Unsafe.Add(ref list, k);
@@ -172,9 +171,18 @@ public sealed partial class FluidSolver
                     float impulse = dt * q * (pv[pp] * u + pv[pp + 1] * u * MathF.Abs(u));
                     // Never more than reverses the approach: keeps thick fluids stable.
                     if (MathF.Abs(impulse) > MathF.Abs(u) * 0.5f) impulse = u * 0.5f;
+                    float ix = impulse * ux, iy = impulse * uy;
+                    if (uniform)
+                    {
+                        // Shares of one half: halving and doubling are exact, so this is the general case's result.
+                        vxi -= ix; vyi -= iy;
+                        vxj += ix; vyj += iy;
+                        xOwn -= ix * dt; yOwn -= iy * dt;
+                        Unsafe.Add(ref x, j) += ix * dt; Unsafe.Add(ref y, j) += iy * dt;
+                        continue;
+                    }
                     float massJ = Unsafe.Add(ref mass, j);
                     float wi = massJ / (massI + massJ), wj = 1 - wi;
-                    float ix = impulse * ux, iy = impulse * uy;
                     vxi -= ix * wi * 2; vyi -= iy * wi * 2;
                     vxj += ix * wj * 2; vyj += iy * wj * 2;
                     xOwn -= ix * wi * 2 * dt; yOwn -= iy * wi * 2 * dt;
@@ -184,6 +192,22 @@ public sealed partial class FluidSolver
             Unsafe.Add(ref vx, i) = vxi; Unsafe.Add(ref vy, i) = vyi;
             Unsafe.Add(ref x, i) = xOwn; Unsafe.Add(ref y, i) = yOwn;
         }
+    }
+
+    /// <summary>How many of the first <paramref name="n"/> (ascending, padded) list entries are below <paramref name="i"/>.</summary>
+    static int CountBelow(ref int list, int n, int i)
+    {
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // The padding holds i itself, which is not below i: whole groups can be counted.
+            Vector256<int> vi = Vector256.Create(i);
+            for (int g = 0; g < n; g += 8)
+                k += BitOperations.PopCount(Vector256.LessThan(Vector256.LoadUnsafe(ref list, (nuint)g), vi).ExtractMostSignificantBits());
+            return k;
+        }
+        while (k < n && Unsafe.Add(ref list, k) < i) k++;
+        return k;
     }
 
     /// <summary>
