@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -16,13 +15,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     Vector2 _camPos;
     float _ppu;
 
-    public Camera Camera { get; private set; }
+    public Camera Camera { get; private set; } = null!; // set by Begin, before anything draws
     public float PixelsPerUnit => _ppu;
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
 
     /// <param name="screen">the game screen drawn into (default: the current engine's)</param>
-    public RaylibDrawContext(ScreenState screen = null) => _screen = screen ?? Engine.Current.Screen;
+    public RaylibDrawContext(ScreenState? screen = null) => _screen = screen ?? Engine.Current.Screen;
 
     public void Begin(Camera camera)
     {
