@@ -219,7 +219,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     Vector2 ToPixels(Vector2 screen) => new(screen.X, _screen.Height - screen.Y);
 
-    public void DrawScreenImage(Sprite sprite, in ScreenImage image)
+    public void DrawScreenImage(Sprite? sprite, in ScreenImage image)
     {
         Texture2D tex;
         if (sprite == null) tex = White();
@@ -378,13 +378,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         return rf.Texture.Id != 0;
     }
 
-    public void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color)
+    public void DrawScreenText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return;
         Raylib.DrawTextEx(rf, text, ToPixels(topLeft), size, spacing, ToRaylib(color));
     }
 
-    public Vector2 MeasureText(Font font, string text, float size, float spacing)
+    public Vector2 MeasureText(Font? font, string text, float size, float spacing)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return new Vector2(0, size);
         return Raylib.MeasureTextEx(rf, text, size, spacing);
