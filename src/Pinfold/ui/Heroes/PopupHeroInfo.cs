@@ -11,7 +11,13 @@ using Pinfold.Engine;
 /// </summary>
 public class PopupHeroInfo : BasePopup
 {
-    public static PopupHeroInfo Instance;
+    static readonly EngineLocal<PopupHeroInfo> _instance = new();
+    /// <summary>The running engine's PopupHeroInfo, or null.</summary>
+    public static PopupHeroInfo Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public SkeletonView anim;
     public int heroID;
@@ -30,13 +36,13 @@ public class PopupHeroInfo : BasePopup
 
     public static void Show(int heroID, Action callback)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.heroID = heroID;
         popup.callback = callback;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     /// <summary>The back key closes it like its close button.</summary>
     public override void Close() => ButtonClose();

@@ -35,11 +35,12 @@ public class BasePopup : Behaviour
     /// The popup behind a popup class's static <c>Instance</c>: the live one, or the run's popup of that class from
     /// <see cref="PopupManager.CreatePopup"/>. The caller sets its fields, then calls <see cref="Present"/>.
     /// </summary>
-    protected static T Obtain<T>(ref T instance) where T : BasePopup
+    protected static T Obtain<T>(EngineLocal<T> instance) where T : BasePopup
     {
-        if (!instance.IsAlive())
-            instance = PopupManager.instance.CreatePopup(typeof(T).Name).GetComponent<T>();
-        return instance;
+        var popup = instance.Value;
+        if (!popup.IsAlive())
+            instance.Value = popup = PopupManager.instance.CreatePopup(typeof(T).Name).GetComponent<T>();
+        return popup;
     }
 
     /// <summary>Activates the popup (mask, top of the stack) and runs <see cref="Init"/> (the opening).</summary>
@@ -50,10 +51,10 @@ public class BasePopup : Behaviour
     }
 
     /// <summary>A popup class's static dismissal: clears its <c>Instance</c>, then hides the popup if it lives.</summary>
-    protected static void DismissInstance<T>(ref T instance) where T : BasePopup
+    protected static void DismissInstance<T>(EngineLocal<T> instance) where T : BasePopup
     {
-        var popup = instance;
-        instance = null;
+        var popup = instance.Value;
+        instance.Value = null;
         if (popup.IsAlive()) popup.Hide();
     }
 
