@@ -84,7 +84,7 @@ public sealed class ContentCheck
         foreach (var step in plays.SelectMany(p => p.steps))
         {
             if (step.kind == SolutionStepKind.Swipe || step.target == null || ids.ContainsKey(step.target)) continue;
-            string field = step.kind == SolutionStepKind.Pull ? "pull" : "tap";
+            string field = step.kind switch { SolutionStepKind.Pull => "pull", SolutionStepKind.Drag => "drag", _ => "tap" };
             Problems.Add(new ContentProblem(piece.File, $"solution (step at {step.at:0.###} s)", field, $"no object with id \"{step.target}\" in the piece"));
         }
     }

@@ -81,6 +81,9 @@ public class LevelPieceTests
     [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "solution": [], "outcome": "win" } ] }""", "wrong[0]: outcome \"win\" is not lose or unfinished")]
     [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "outcome": "lose" } ] }""", "wrong[0]: \"solution\"")]
     [InlineData("""{ "outcome": "win", "solution": [], "wrong": [ { "solution": [ { "at": 1 } ], "outcome": "lose" } ] }""", "wrong[0].solution[0]: a step is exactly one")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "drag": 3 } ] }""", "\"drag\" needs an id or an [x, y] point")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "pull": "a", "to": [[0, 1]] } ] }""", "\"to\" belongs to a drag")]
+    [InlineData("""{ "outcome": "win", "solution": [ { "at": 1, "drag": "a", "to": [] } ] }""", "\"to\" needs a list")]
     public void A_malformed_solution_is_refused_with_its_file_and_step(string root, string problem)
     {
         using var t = new GameTestEngine();
@@ -104,5 +107,28 @@ public class LevelPieceTests
         Assert.Equal(new System.Numerics.Vector2(1, 2), s.steps[0].point);
         Assert.Equal(0.2f, s.steps[0].hold);
         Assert.Equal(2, s.steps[1].points.Count);
+    }
+
+    [Fact]
+    public void A_drag_starts_on_an_object_or_a_point_and_the_explorer_replays_it_at_its_own_turn()
+    {
+        using var t = new GameTestEngine();
+        var prefab = t.Engine.Content.ParsePrefab("Levels/Ok", """
+            { "name": "Ok", "outcome": "win", "solution": [
+                { "at": 1, "drag": "slider", "to": [[0, 4], [0, 6]], "duration": 0.5, "hold": 2 },
+                { "at": 2, "drag": [3, -1] },
+                { "at": 3, "swipe": [[0, 0], [3, 4]] } ] }
+            """);
+        var s = LevelSolution.Read(prefab);
+        var (byId, atPoint) = (s.steps[0], s.steps[1]);
+        Assert.Equal(("slider", (System.Numerics.Vector2?)null, 2, 0.5f, 2f), (byId.target, byId.point, byId.points.Count, byId.duration, byId.hold));
+        // A press held in place: no way to move along, the default hold.
+        Assert.Equal((null, new System.Numerics.Vector2(3, -1), 0, 0.1f), (atPoint.target, atPoint.point, atPoint.points.Count, atPoint.hold));
+
+        var actions = s.Sweeps();
+        Assert.Equal(new[] { "drag1", "drag2", "sweep1" }, actions.Keys.Order());
+        var replay = LevelSolution.Pulls(new[] { "pin", "drag1" }, new[] { 0.5f, 4f }, "win", actions).steps[1];
+        Assert.Equal((SolutionStepKind.Drag, 4f, "slider", 2f), (replay.kind, replay.at, replay.target, replay.hold));
+        Assert.Equal(byId.points, replay.points);
     }
 }

@@ -54,7 +54,8 @@ public static class ExplorePlay
     /// <summary>
     /// The piece's actions: its pin ids (objects with an id that carry a pin, an aimed pin or a shuttle button; each
     /// worked once), in file order, then its solution's
-    /// swipes (chain cuts, named by <see cref="LevelSolution.SweepName"/>); and its solution's step times.
+    /// swipes and drags (chain cuts and slider drags, named by <see cref="LevelSolution.SweepName"/> and
+    /// <see cref="LevelSolution.DragName"/>); and its solution's step times.
     /// </summary>
     public static (List<string> pins, List<float> times, string outcome) Survey(int map, string contentRoot = null)
     {

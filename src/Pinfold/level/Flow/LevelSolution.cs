@@ -11,6 +11,10 @@ using System.Text.Json;
 /// <item><c>{"at": 1, "tap": "id"}</c>: the same gesture, for things that are tapped rather than pulled.</item>
 /// <item><c>{"at": 2, "swipe": [[x1, y1], [x2, y2], ...], "duration": 0.4}</c>: press at the first world point,
 /// move through the others at an even pace, release at the last.</item>
+/// <item><c>{"at": 1, "drag": "handle", "to": [[x, y], ...], "duration": 0.5, "hold": 2}</c>: press on the object
+/// with that id (or at <c>"drag": [x, y]</c>, a world point), move through the <c>to</c> points at an even pace in
+/// <c>duration</c> seconds, keep the finger down there for <c>hold</c> seconds (default 0.1), release. Without
+/// <c>to</c> it is a press held in place (the hose).</item>
 /// </list>
 /// Outcomes: "win" and "lose" (the level controller ended the level that way) and "pulled" (every pin of the
 /// piece is out: for pieces without actors, which never end by themselves).
@@ -83,7 +87,7 @@ public sealed class LevelSolution
 
     /// <summary>
     /// Pulls of the given pin ids in order at the given seconds of play (the level explorer's attempts). An id found
-    /// in <paramref name="sweeps"/> is that recorded swipe instead (a chain cut), moved to its turn's time.
+    /// in <paramref name="sweeps"/> is that recorded gesture instead (a chain cut, a drag), moved to its turn's time.
     /// </summary>
     public static LevelSolution Pulls(IReadOnlyList<string> pins, IReadOnlyList<float> times, string outcome,
         IReadOnlyDictionary<string, SolutionStep> sweeps = null)
@@ -91,12 +95,7 @@ public sealed class LevelSolution
         var s = new LevelSolution { outcome = outcome };
         for (int i = 0; i < pins.Count; i++)
         {
-            if (sweeps != null && sweeps.TryGetValue(pins[i], out var sweep))
-            {
-                var step = new SolutionStep { at = times[i], kind = SolutionStepKind.Swipe, duration = sweep.duration, hold = sweep.hold };
-                step.points.AddRange(sweep.points);
-                s.steps.Add(step);
-            }
+            if (sweeps != null && sweeps.TryGetValue(pins[i], out var sweep)) s.steps.Add(sweep.At(times[i]));
             else s.steps.Add(new SolutionStep { at = times[i], kind = SolutionStepKind.Pull, target = pins[i], hold = 0.1f });
         }
         return s;
@@ -105,12 +104,20 @@ public sealed class LevelSolution
     /// <summary>Name of the n-th swipe (from 1) of a recorded solution when the level explorer plays it as an action.</summary>
     public static string SweepName(int n) => "sweep" + n;
 
-    /// <summary>The solution's swipes by <see cref="SweepName"/>, in time order: the cuts a player can make in any turn.</summary>
+    /// <summary>Name of the n-th drag (from 1) of a recorded solution when the level explorer plays it as an action.</summary>
+    public static string DragName(int n) => "drag" + n;
+
+    /// <summary>The solution's swipes by <see cref="SweepName"/> and its drags by <see cref="DragName"/>, in time
+    /// order: the cuts and drags a player can make in any turn.</summary>
     public Dictionary<string, SolutionStep> Sweeps()
     {
         var all = new Dictionary<string, SolutionStep>();
+        int swipes = 0, drags = 0;
         foreach (var step in steps)
-            if (step.kind == SolutionStepKind.Swipe) all[SweepName(all.Count + 1)] = step;
+        {
+            if (step.kind == SolutionStepKind.Swipe) all[SweepName(++swipes)] = step;
+            else if (step.kind == SolutionStepKind.Drag) all[DragName(++drags)] = step;
+        }
         return all;
     }
 
@@ -136,13 +143,25 @@ public sealed class LevelSolution
                     foreach (var pt in p.Value.EnumerateArray()) step.points.Add(Point(pt, where));
                     kinds++;
                     break;
+                case "drag":
+                    step.kind = SolutionStepKind.Drag;
+                    if (p.Value.ValueKind == JsonValueKind.String) step.target = p.Value.GetString();
+                    else if (p.Value.ValueKind == JsonValueKind.Array) step.point = Point(p.Value, where);
+                    else throw new FormatException($"{where}: \"drag\" needs an id or an [x, y] point");
+                    kinds++;
+                    break;
+                case "to":
+                    if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() < 1) throw new FormatException($"{where}: \"to\" needs a list of [x, y] points");
+                    foreach (var pt in p.Value.EnumerateArray()) step.points.Add(Point(pt, where));
+                    break;
                 case "point": step.point = Point(p.Value, where); break;
                 case "hold": step.hold = Number(e, "hold", where, required: true); break;
                 case "duration": step.duration = Number(e, "duration", where, required: true); break;
                 default: throw new FormatException($"{where}: unknown key \"{p.Name}\"");
             }
         }
-        if (kinds != 1) throw new FormatException($"{where}: a step is exactly one of pull, tap or swipe");
+        if (kinds != 1) throw new FormatException($"{where}: a step is exactly one of pull, tap, swipe or drag");
+        if (step.kind != SolutionStepKind.Drag && e.TryGetProperty("to", out _)) throw new FormatException($"{where}: \"to\" belongs to a drag");
         if (step.at < 0 || step.hold < 0 || step.duration < 0) throw new FormatException($"{where}: times cannot be negative");
         if (step.at > MaxStepSeconds || step.hold > MaxStepSeconds || step.duration > MaxStepSeconds)
             throw new FormatException($"{where}: times are at most {MaxStepSeconds} seconds of play");

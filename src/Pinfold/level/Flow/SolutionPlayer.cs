@@ -37,6 +37,8 @@ public class SolutionPlayer : Behaviour, IUpdatable
     SolutionStep _active;
     float _activeSince;
     bool _fingerDown;
+    // A drag's way: where it pressed, then its "to" points (filled at the press; cleared, never reallocated).
+    readonly List<Vector2> _dragPath = new();
 
     protected override void Start()
     {
@@ -74,6 +76,12 @@ public class SolutionPlayer : Behaviour, IUpdatable
             _active = null;
             return;
         }
+        if (step.kind == SolutionStepKind.Drag)
+        {
+            _dragPath.Clear();
+            _dragPath.Add(start);
+            _dragPath.AddRange(step.points);
+        }
         _input.ScriptDownAtWorld(new Vector3(start, 0));
         _fingerDown = true;
     }
@@ -88,6 +96,16 @@ public class SolutionPlayer : Behaviour, IUpdatable
             float k = d <= 0 ? 1 : Math.Clamp(t / d, 0, 1);
             _input.ScriptMoveToWorld(new Vector3(AlongPath(step.points, k), 0));
             if (k < 1) return;
+        }
+        else if (step.kind == SolutionStepKind.Drag)
+        {
+            float d = step.duration;
+            if (_dragPath.Count > 1)
+            {
+                float k = d <= 0 ? 1 : Math.Clamp(t / d, 0, 1);
+                _input.ScriptMoveToWorld(new Vector3(AlongPath(_dragPath, k), 0));
+            }
+            if (t < d + step.hold) return;
         }
         else if (t < step.hold) return;
         if (_fingerDown) { _input.ScriptUp(); _fingerDown = false; }

@@ -1,1 +1,1 @@
-public enum SolutionStepKind { Pull, Tap, Swipe }
+public enum SolutionStepKind { Pull, Tap, Swipe, Drag }
