@@ -41,6 +41,7 @@ public sealed class ParticleBurst : Renderer, IUpdatable
 
     /// <summary>Sizes the burst's arrays for <see cref="Count"/> now (a pool of bursts made ahead), so its first
     /// <see cref="Play"/> allocates nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_random))]
     public void Prepare()
     {
         int n = Math.Max(0, Count);
