@@ -25,6 +25,8 @@ public class SteadyPlayAllocationTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(40)]
+    // The conveyor keeps running and the spinner turning while he walks.
+    [InlineData(64)]
     [InlineData(13)]
     [InlineData(18)]
     [InlineData(20)]
