@@ -34,8 +34,10 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
 
     /// <summary>The focused button, or null.</summary>
     public Button? Focused { get; private set; }
-    /// <summary>True while the ring is on screen (a key was used since the last finger press).</summary>
-    public bool Showing { get; private set; }
+    /// <summary>True while the ring is on screen: a key was used since the last finger press, and the focused
+    /// button is still reachable (one hit test).</summary>
+    public bool Showing => _shown && Enabled && Focused != null && !(Yield != null && Yield()) && Reachable(Focused);
+    bool _shown;
 
     /// <summary>Ring colours: a bright band with a dark rim, readable on light and dark panels alike.</summary>
     public static readonly Color RingColor = new(1f, 0.86f, 0.1f), RimColor = new(0.08f, 0.06f, 0.2f);
@@ -50,7 +52,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     {
         if (_hooked) return;
         _hooked = true;
-        Engine.GetSystem<InputSystem>().FingerDown += _ => Showing = false;
+        Engine.GetSystem<InputSystem>().FingerDown += _ => _shown = false;
         Engine.GetSystem<RenderSystem>().AddScreenPass(this);
     }
 
@@ -74,7 +76,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     {
         if (!Reachable(button)) return false;
         Focused = button;
-        Showing = true;
+        _shown = true;
         return true;
     }
 
@@ -87,7 +89,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
         // A first press (or one after the focus was lost) lands on the first button, or the last going back.
         int next = at < 0 ? (step > 0 ? 0 : _buttons.Count - 1) : ((at + step) % _buttons.Count + _buttons.Count) % _buttons.Count;
         Focused = _buttons[next];
-        Showing = true;
+        _shown = true;
     }
 
     /// <summary>The nearest reachable button in a direction (screen axes, y up); stays put when there is none.</summary>
@@ -95,7 +97,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     {
         Collect();
         if (_buttons.Count == 0) { Focused = null; return; }
-        if (Focused == null || !_buttons.Contains(Focused)) { Focused = _buttons[0]; Showing = true; return; }
+        if (Focused == null || !_buttons.Contains(Focused)) { Focused = _buttons[0]; _shown = true; return; }
         var from = Centre(Focused);
         Button? best = null;
         float bestScore = float.PositiveInfinity;
@@ -105,14 +107,15 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
             if (b == Focused) continue;
             var d = Centre(b) - from;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Only buttons that lie that way (within about 60 degrees of it): Right never climbs to a corner.
+            if (along <= 1f || across > along * 1.7f) continue;
             // Straight ahead wins over a closer button far off to the side.
             float score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = b; }
         }
         if (best != null) Focused = best;
-        Showing = true;
+        _shown = true;
     }
 
     /// <summary>Presses the focused button the way a click does (down, up, click); false when nothing is focused.</summary>
@@ -125,7 +128,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
             Cycle(1);
             return false;
         }
-        Showing = true;
+        _shown = true;
         var finger = Engine.GetSystem<InputSystem>().Finger;
         Call(() => b.OnPointerDown(finger));
         Call(() => b.OnPointerUp(finger));
@@ -197,9 +200,8 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
             _worldRing = false;
             DrawRing(ctx, _worldMin, _worldMax);
         }
-        if (!Enabled || !Showing || Focused == null || (Yield != null && Yield())) return;
-        if (!Reachable(Focused)) { Showing = false; return; }
-        var rt = Focused.GetComponent<RectTransform>();
+        if (!Showing) return;
+        var rt = Focused!.GetComponent<RectTransform>();
         if (rt == null) return;
         Span<Vector2> c = stackalloc Vector2[4];
         rt.GetWorldCorners(c);
