@@ -115,7 +115,8 @@ public sealed partial class FluidSolver
         float[] pv = _pairViscosity;
         int[] cellStart = _grid.CellStart, col = _col, row = _row, counts = _nbrCount;
         int cols = _grid.Columns, rows = _grid.Rows, fluidCount = _fluids.Count;
-        bool allMeet = _allMeet, uniform = _uniformMass;
+        bool allMeet = _allMeet, uniform = _uniformMass, oneFluid = fluidCount == 1;
+        float oneLinear = oneFluid ? pv[0] : 0, oneQuadratic = oneFluid ? pv[1] : 0;
         // Unchecked element refs: every index comes from the grid, which holds slots [0, Count) only.
         ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
         ref float vx = ref MemoryMarshal.GetArrayDataReference(_vx), vy = ref MemoryMarshal.GetArrayDataReference(_vy);
@@ -165,9 +166,14 @@ public sealed partial class FluidSolver
                     ref float vxj = ref Unsafe.Add(ref vx, j), vyj = ref Unsafe.Add(ref vy, j);
                     float u = (vxi - vxj) * ux + (vyi - vyj) * uy;
                     if (u == 0) continue;
-                    int pp = (pairBase + Unsafe.Add(ref fluid, j)) * 2;
+                    float linear = oneLinear, quadratic = oneQuadratic;
+                    if (!oneFluid)
+                    {
+                        int pp = (pairBase + Unsafe.Add(ref fluid, j)) * 2;
+                        linear = pv[pp]; quadratic = pv[pp + 1];
+                    }
                     float q = Unsafe.Add(ref sq, p);
-                    float impulse = dt * q * (pv[pp] * u + pv[pp + 1] * u * MathF.Abs(u));
+                    float impulse = dt * q * (linear * u + quadratic * u * MathF.Abs(u));
                     // Never more than reverses the approach: keeps thick fluids stable.
                     if (MathF.Abs(impulse) > MathF.Abs(u) * 0.5f) impulse = u * 0.5f;
                     float ix = impulse * ux, iy = impulse * uy;
