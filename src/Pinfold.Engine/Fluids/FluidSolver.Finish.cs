@@ -25,27 +25,21 @@ public sealed partial class FluidSolver
 
     void FinishStep(float dt, IFluidColliderSource? source)
     {
-        // Contact changes: compare this step's touches with last step's, slot by slot.
-        int[] touch = _touch, touched = _touched;
-        for (int i = 0; i < Count; i++)
+        // Contact changes and lifetimes, chunk by chunk on the workers; the contacts then in chunk order, which is
+        // the order of one pass over the slots.
+        _finishDt = dt;
+        int chunks = (Count + ChunkSize - 1) / ChunkSize;
+        Dispatch(chunks, _finishJob);
+        bool anyExpired = false;
+        for (int c = 0; c < chunks; c++)
         {
-            int o = i * ContactSlots;
-            int handle = _handle[i];
-            for (int k = 0; k < ContactSlots; k++)
-            {
-                int key = touch[o + k];
-                if (key == EmptyKey) break;
-                if (!Contains(touched, o, key)) PushContact(handle, key, true);
-            }
-            for (int k = 0; k < ContactSlots; k++)
-            {
-                int key = touched[o + k];
-                if (key == EmptyKey) break;
-                if (!Contains(touch, o, key)) PushContact(handle, key, false);
-            }
+            int n = _chunkContactCount[c];
+            if (_contactCount + n > _contacts.Length) Array.Resize(ref _contacts, Math.Max(_contacts.Length * 2, _contactCount + n));
+            Array.Copy(_chunkContacts[c], 0, _contacts, _contactCount, n);
+            _contactCount += n;
+            anyExpired |= _chunkExpired[c];
         }
         (_touch, _touched) = (_touched, _touch);
-        Array.Fill(_touch, EmptyKey, 0, Count * ContactSlots);
 
         // Reactions on dynamic bodies, summed tile by tile in a fixed order during the step.
         int shapeCount = _shapes.Count;
@@ -61,25 +55,71 @@ public sealed partial class FluidSolver
             }
         }
 
-        // Lifetimes, the world box and numerical loss.
-        Vector2 lo = _settings.WorldMin, hi = _settings.WorldMax;
+        // Lifetimes (already counted down by the chunks), the world box and numerical loss. Last slot first: a
+        // removal moves the last slot, already seen, into the gap.
+        if (!anyExpired) return;
         for (int i = Count - 1; i >= 0; i--)
         {
-            float life = _life[i] -= dt;
-            float x = _x[i], y = _y[i];
-            bool lost = !(x >= lo.X && x <= hi.X && y >= lo.Y && y <= hi.Y); // also catches NaN
-            if (life <= 0 || lost)
+            if (!Expires(i)) continue;
+            if (_expiredCount == _expired.Length)
             {
-                if (_expiredCount == _expired.Length)
-                {
-                    Array.Resize(ref _expired, _expired.Length * 2);
-                    Array.Resize(ref _expiredUser, _expired.Length);
-                }
-                _expiredUser[_expiredCount] = _user[i];
-                _expired[_expiredCount++] = _handle[i];
-                RemoveSlot(i);
+                Array.Resize(ref _expired, _expired.Length * 2);
+                Array.Resize(ref _expiredUser, _expired.Length);
+            }
+            _expiredUser[_expiredCount] = _user[i];
+            _expired[_expiredCount++] = _handle[i];
+            RemoveSlot(i);
+        }
+    }
+
+    float _finishDt;
+
+    bool Expires(int i)
+    {
+        Vector2 lo = _settings.WorldMin, hi = _settings.WorldMax;
+        float x = _x[i], y = _y[i];
+        bool lost = !(x >= lo.X && x <= hi.X && y >= lo.Y && y <= hi.Y); // also catches NaN
+        return _life[i] <= 0 || lost;
+    }
+
+    /// <summary>
+    /// One chunk of slots: its contact changes (this step's touches against last step's) into the chunk's buffer,
+    /// last step's touches cleared for reuse as the next step's, and lifetimes counted down.
+    /// </summary>
+    void FinishChunk(int chunk)
+    {
+        int first = chunk * ChunkSize, end = Math.Min(Count, first + ChunkSize);
+        int[] touch = _touch, touched = _touched, handles = _handle;
+        ref FluidContact[] buffer = ref _chunkContacts[chunk];
+        int n = 0;
+        for (int i = first; i < end; i++)
+        {
+            int o = i * ContactSlots;
+            int handle = handles[i];
+            for (int k = 0; k < ContactSlots; k++)
+            {
+                int key = touch[o + k];
+                if (key == EmptyKey) break;
+                if (!Contains(touched, o, key)) PushContact(ref buffer, ref n, handle, key, true);
+            }
+            for (int k = 0; k < ContactSlots; k++)
+            {
+                int key = touched[o + k];
+                if (key == EmptyKey) break;
+                if (!Contains(touch, o, key)) PushContact(ref buffer, ref n, handle, key, false);
             }
         }
+        Array.Fill(touched, EmptyKey, first * ContactSlots, (end - first) * ContactSlots);
+        _chunkContactCount[chunk] = n;
+
+        float dt = _finishDt;
+        bool expired = false;
+        for (int i = first; i < end; i++)
+        {
+            _life[i] -= dt;
+            expired |= Expires(i);
+        }
+        _chunkExpired[chunk] = expired;
     }
 
     static bool Contains(int[] keys, int offset, int key)
@@ -93,10 +133,10 @@ public sealed partial class FluidSolver
         return false;
     }
 
-    void PushContact(int handle, int key, bool begin)
+    static void PushContact(ref FluidContact[] buffer, ref int n, int handle, int key, bool begin)
     {
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount++] = key >= 0
+        if (n == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        buffer[n++] = key >= 0
             ? new FluidContact(handle, key, -1, begin)
             : new FluidContact(handle, -1, ~key, begin);
     }
