@@ -20,7 +20,9 @@ public sealed class GameOptions
           --map K              start in the level piece of map K (designers and tests)
           --edit K             open the level editor on map K's piece (a new one when it does not exist)
           --scene NAME         open a named scene or sample (e.g. Samples/Demo)
-          --minigame           start the latch mini-game
+          --minigame           start the latch mini-game (its menu; with --level N, its level N,
+                               and with --play as well that level's recorded taps:
+                               --minigame --headless --level N --play)
           --headless           run without a window, audio or GL, with a fixed frame time
           --frames N           run N frames, then quit
           --seconds S          run S seconds of frame time, then quit
@@ -117,8 +119,9 @@ public sealed class GameOptions
         }
         if (o.Error == null && o.Scene != null && !Pinfold.Engine.ContentLoader.IsSafeName(o.Scene))
             o.Error = $"--scene needs a plain scene name, not \"{o.Scene}\"";
-        int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0) + (o.Edit.HasValue ? 1 : 0);
+        int starts = (o.Level.HasValue && !o.Minigame ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0) + (o.Edit.HasValue ? 1 : 0);
         if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --edit, --scene and --minigame";
+        if (o.Error == null && o.Minigame && o.Map.HasValue) o.Error = "--minigame takes --level N (its own levels), not --map";
         if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
         if (o.Error == null && o.UntilOutcome && !o.Play) o.Error = "--until-outcome needs --play";
         if (o.Error == null && o.ScreenshotPath != null)
