@@ -53,17 +53,14 @@ public class GameManager : Behaviour
     {
         if (Instance.IsAlive() && Instance != this)
         {
+            // A later scene's manager: the survivor keeps its profile and the level chosen for play.
             EngineObject.Destroy(GameObject);
+            return;
         }
-        else
-        {
-            Instance = this;
-            EngineObject.DontDestroyOnLoad(GameObject);
-        }
-        // Both the survivor and a duplicate load: the survivor's profile is then the stored one either way.
-        var survivor = Instance;
-        survivor.LoadData();
-        survivor.lv = survivor._data.level;
+        Instance = this;
+        EngineObject.DontDestroyOnLoad(GameObject);
+        LoadData();
+        lv = _data.level;
     }
 
     protected override void OnDestroy()
