@@ -129,7 +129,7 @@ def prefabs():
         "description": "One gold coin: a small body that rests where it falls.",
         "components": [
             {"type": "Rigidbody2D", "BodyType": "Dynamic", "FreezeRotation": True, "SleepingAllowed": False},
-            {"type": "CircleCollider2D", "Radius": 0.3, "Friction": 0.9},
+            {"type": "CircleCollider2D", "Radius": 0.3, "Friction": 0.3},
             {"type": "SpriteRenderer", "Sprite": {"asset": "Sprites/items/coin"}, "Size": [0.75, 0.75], "SortingLayerName": "Items"}]})
     write("MiniGame/GameManager", {
         "name": "GameManager",

@@ -124,6 +124,17 @@ public static class GameLauncher
         if (options.Play && options.Minigame)
         {
             latchPlayer = new GameObject("Solution").AddComponent<Nimbrel.Managers.LatchSolutionPlayer>();
+            if (options.Attempt.HasValue)
+            {
+                var piece = Resources.Load(Nimbrel.Utils.Config.LEVEL_PATH + options.Level);
+                var wrong = piece != null ? LevelSolution.ReadWrong(piece) : new List<LevelSolution>();
+                if (options.Attempt > wrong.Count)
+                {
+                    Console.Error.WriteLine($"pinfold: --attempt {options.Attempt}: mini-game level {options.Level} records {wrong.Count} wrong attempts");
+                    return 2;
+                }
+                latchPlayer.Play(wrong[options.Attempt.Value - 1]);
+            }
             if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
             if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
         }

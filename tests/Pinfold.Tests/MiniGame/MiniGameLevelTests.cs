@@ -48,6 +48,14 @@ public class MiniGameLevelTests
     }
 
     [Fact]
+    public void Every_level_up_to_the_last_has_a_piece()
+    {
+        using var t = new GameTestEngine();
+        for (int n = 1; n <= Config.Max_level; n++) Assert.True(Resources.Exists(Config.LEVEL_PATH + n), $"level {n} has no piece");
+        Assert.False(Resources.Exists(Config.LEVEL_PATH + (Config.Max_level + 1)));
+    }
+
+    [Fact]
     public void A_level_without_a_piece_places_nothing()
     {
         using var t = new GameTestEngine();

@@ -18,7 +18,7 @@ public class HeadLatch : Behaviour
         if (latchBar == null || !other.CompareTag(Config.LATCH_TAG)) return;
         var bar = other.GetComponentInParent<LatchBar>();
         if (bar == latchBar) return;
-        ILog.LogDebug("Latch Collision");
+        ILog.LogDebug($"Latch Collision: {latchBar.GameObject.Name} ran into {other.GameObject.Name}");
         latchBar.OnCollisionLatchBar();
     }
 }
