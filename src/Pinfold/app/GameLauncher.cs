@@ -153,7 +153,11 @@ public static class GameLauncher
         {
             SpritePrefetch.Start();
             Application.OpenUrlHandler = DesktopLinkHandler.Open; // headless runs only log the link
-            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
+            var host = new WindowHost
+            {
+                ScreenshotPath = options.ScreenshotPath, Signals = signals,
+                Placement = WindowMemory.Stored(), PlacementAtQuit = WindowMemory.Keep,
+            };
             code = host.Run(engine, limits);
         }
         if (latchPlayer != null)
