@@ -59,22 +59,51 @@ public sealed class FluidGrid
 
     /// <summary>
     /// Sorts <paramref name="count"/> particles at (x, y) into cells of size <paramref name="cellSize"/>, stable,
-    /// over the box [min, max] that holds them all.
+    /// over the box [min, max] that holds them all, on this thread.
     /// </summary>
     public void Build(float[] x, float[] y, int count, float cellSize, float minX, float minY, float maxX, float maxY)
     {
+        BeginBuild(count, cellSize, minX, minY, maxX, maxY, 1);
+        CountChunk(x, y, 0, count, 0);
+        PlaceChunks();
+        ScatterChunk(0, count, 0);
+        EndBuild();
+    }
+
+    int[] _chunkCells = new int[1024]; // [chunk * cells + cell]: the chunk's count, then its first place
+    int _chunks;
+    float _inv;
+
+    /// <summary>
+    /// The sort in steps, for particles split into <paramref name="chunks"/> ranges in slot order:
+    /// <see cref="CountChunk"/> for every chunk (in any order, at once), <see cref="PlaceChunks"/>,
+    /// <see cref="ScatterChunk"/> for every chunk (at once), <see cref="EndBuild"/>. The result is the one
+    /// stable sort, whatever the chunks.
+    /// </summary>
+    public void BeginBuild(int count, float cellSize, float minX, float minY, float maxX, float maxY, int chunks)
+    {
         CellSize = cellSize;
-        float inv = 1f / cellSize;
+        float inv = _inv = 1f / cellSize;
         if (count == 0) { minX = minY = maxX = maxY = 0; }
         int ox = (int)MathF.Floor(minX * inv), oy = (int)MathF.Floor(minY * inv);
         int cols = (int)MathF.Floor(maxX * inv) - ox + 1, rows = (int)MathF.Floor(maxY * inv) - oy + 1;
         OriginX = ox; OriginY = oy; Columns = cols; Rows = rows;
         int cells = cols * rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_chunkCells.Length < cells * chunks) _chunkCells = new int[Math.Max(cells * chunks, _chunkCells.Length * 2)];
         if (_cellOfParticle.Length < count) ReserveParticles(Math.Max(count, _cellOfParticle.Length * 2));
-        int[] start = _cellStart, cellOf = _cellOfParticle, order = _order;
-        Array.Clear(start, 0, cells + 1);
-        for (int i = 0; i < count; i++)
+        _chunks = chunks;
+    }
+
+    /// <summary>The cells of particles [first, end) and the chunk's count per cell.</summary>
+    public void CountChunk(float[] x, float[] y, int first, int end, int chunk)
+    {
+        int cols = Columns, rows = Rows, cells = cols * rows, ox = OriginX, oy = OriginY;
+        float inv = _inv;
+        int[] cellOf = _cellOfParticle, counts = _chunkCells;
+        int o = chunk * cells;
+        Array.Clear(counts, o, cells);
+        for (int i = first; i < end; i++)
         {
             int cx = (int)MathF.Floor(x[i] * inv) - ox, cy = (int)MathF.Floor(y[i] * inv) - oy;
             // Floor of a value at the box edge can land one cell outside through rounding.
@@ -82,15 +111,38 @@ public sealed class FluidGrid
             if (cy >= rows) cy = rows - 1; else if (cy < 0) cy = 0;
             int c = cx * rows + cy;
             cellOf[i] = c;
-            start[c + 1]++;
+            counts[o + c]++;
         }
-        for (int c = 0; c < cells; c++) start[c + 1] += start[c];
-        // Scatter using start[c] as a cursor, then shift back: keeps the sort stable without a second array.
-        for (int i = 0; i < count; i++) order[start[cellOf[i]]++] = i;
-        for (int c = cells; c > 0; c--) start[c] = start[c - 1];
-        start[0] = 0;
-        BuildTiles();
     }
+
+    /// <summary>Each cell's first place, and within it each chunk's, chunks in order (which keeps the sort stable).</summary>
+    public void PlaceChunks()
+    {
+        int cells = Columns * Rows, chunks = _chunks;
+        int[] start = _cellStart, counts = _chunkCells;
+        int next = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            start[c] = next;
+            for (int k = 0; k < chunks; k++)
+            {
+                int n = counts[k * cells + c];
+                counts[k * cells + c] = next;
+                next += n;
+            }
+        }
+        start[cells] = next;
+    }
+
+    /// <summary>Places particles [first, end) of a chunk into the order, at the chunk's places in their cells.</summary>
+    public void ScatterChunk(int first, int end, int chunk)
+    {
+        int[] cellOf = _cellOfParticle, order = _order, places = _chunkCells;
+        int o = chunk * Columns * Rows;
+        for (int i = first; i < end; i++) order[places[o + cellOf[i]]++] = i;
+    }
+
+    public void EndBuild() => BuildTiles();
 
     void BuildTiles()
     {

@@ -48,7 +48,7 @@ public sealed partial class FluidSolver
             _lastSubStep = sub == subSteps - 1;
             _forward = (_subStepCounter++ & 1) == 0;
             if (Count == 0) continue;
-            _grid.Build(_x, _y, Count, _h, _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY);
+            SortIntoGrid();
             _handlesBeforeSort = _handle;
             Dispatch(PermuteItems, _permuteJob);
             BinShapes();
@@ -62,6 +62,23 @@ public sealed partial class FluidSolver
         }
         FinishStep(dt, source);
     }
+
+    /// <summary>The counting sort into the grid, its two passes over the particles on the workers, chunk by chunk.</summary>
+    void SortIntoGrid()
+    {
+        int chunks = ParallelWanted ? (Count + ChunkSize - 1) / ChunkSize : 1;
+        _grid.BeginBuild(Count, _h, _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY, chunks);
+        if (chunks == 1) _grid.CountChunk(_x, _y, 0, Count, 0);
+        else Dispatch(chunks, _countJob);
+        _grid.PlaceChunks();
+        if (chunks == 1) _grid.ScatterChunk(0, Count, 0);
+        else Dispatch(chunks, _scatterJob);
+        _grid.EndBuild();
+    }
+
+    void CountChunk(int chunk) => _grid.CountChunk(_x, _y, chunk * ChunkSize, Math.Min(Count, (chunk + 1) * ChunkSize), chunk);
+
+    void ScatterChunk(int chunk) => _grid.ScatterChunk(chunk * ChunkSize, Math.Min(Count, (chunk + 1) * ChunkSize), chunk);
 
     bool ParallelWanted => Count >= _settings.ParallelThreshold && _workers.WorkerCount > 0;
 

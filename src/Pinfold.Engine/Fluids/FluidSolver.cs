@@ -68,7 +68,7 @@ public sealed partial class FluidSolver : IDisposable
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
     float _dt, _dt2; bool _lastSubStep, _forward, _predictNext; int _subStepCounter;
-    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob, _finishJob;
+    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob, _finishJob, _countJob, _scatterJob;
     // Per chunk of slots (the finishing job): contact changes found, and whether a particle expires.
     FluidContact[][] _chunkContacts = Array.Empty<FluidContact[]>();
     int[] _chunkContactCount = Array.Empty<int>();
@@ -90,6 +90,8 @@ public sealed partial class FluidSolver : IDisposable
         _sortedArrays = count.Sorted;
         _predictJob = PredictChunk;
         _finishJob = FinishChunk;
+        _countJob = CountChunk;
+        _scatterJob = ScatterChunk;
         _permuteJob = PermuteItem;
         _viscosityJob = ViscosityTile;
         _relaxJob = RelaxTile;
