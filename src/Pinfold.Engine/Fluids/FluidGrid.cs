@@ -51,6 +51,8 @@ public sealed class FluidGrid
     /// </summary>
     public void ReserveParticles(int particles)
     {
+        // The sort's chunks follow the particles too: their per-cell counts never grow with the count.
+        _reservedChunks = Math.Max(_reservedChunks, particles / ChunkParticles + 1);
         if (_cellOfParticle.Length >= particles) return;
         _cellOfParticle = new int[particles];
         _order = new int[particles];
@@ -71,7 +73,10 @@ public sealed class FluidGrid
     }
 
     int[] _chunkCells = new int[1024]; // [chunk * cells + cell]: the chunk's count, then its first place
-    int _chunks;
+    int _chunks, _reservedChunks = 1;
+
+    /// <summary>Particles per chunk of the solver's chunked sort, at most (the room for chunks is reserved from it).</summary>
+    public const int ChunkParticles = 512;
     float _inv;
 
     /// <summary>
@@ -90,7 +95,10 @@ public sealed class FluidGrid
         OriginX = ox; OriginY = oy; Columns = cols; Rows = rows;
         int cells = cols * rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
-        if (_chunkCells.Length < cells * chunks) _chunkCells = new int[Math.Max(cells * chunks, _chunkCells.Length * 2)];
+        // Room for every chunk the reserved particles can make, for every cell the starts have room for: it grows
+        // with them only (chunks never outnumber the reserved ones).
+        if (_chunkCells.Length < _cellStart.Length * Math.Max(chunks, _reservedChunks))
+            _chunkCells = new int[_cellStart.Length * Math.Max(chunks, _reservedChunks)];
         if (_cellOfParticle.Length < count) ReserveParticles(Math.Max(count, _cellOfParticle.Length * 2));
         _chunks = chunks;
     }

@@ -5,7 +5,7 @@ namespace Pinfold.Engine.Fluids;
 public sealed partial class FluidSolver
 {
     /// <summary>Particles per item of the per-particle jobs (prediction, bounds): fixed, so results never depend on the workers.</summary>
-    const int ChunkSize = 512;
+    const int ChunkSize = FluidGrid.ChunkParticles;
 
     /// <summary>
     /// Advances the liquid by <paramref name="dt"/> seconds (the fixed step, 0.02 s) in

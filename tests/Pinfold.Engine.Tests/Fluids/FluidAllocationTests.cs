@@ -5,12 +5,18 @@ namespace Pinfold.Engine.Tests.Fluids;
 
 public class FluidAllocationTests
 {
-    [Fact]
-    public void APourIntoATankAllocatesNothingInTheStepAfterWarmUp()
+    [Theory]
+    // The pour passes 2,048 particles during the measured steps: the grid's per-particle arrays used to double there.
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    // A pool lying still, then a jet from above: the grid's box grows in the measured steps, and with workers the
+    // sort's per-chunk counts (cells times chunks) used to grow with it.
+    [InlineData(3, false)]
+    public void APourIntoATankAllocatesNothingInTheStepAfterWarmUp(int workers, bool pourWhileWarmingUp)
     {
-        // One thread, so the current thread's counter sees every allocation of the step. The pour passes 2,048
-        // particles during the measured steps: the grid's per-particle arrays used to double there.
-        using var solver = new FluidSolver(new FluidSolverSettings { Workers = 0 }, 4096);
+        // The calling thread's counter: with no workers it sees every allocation of the step, with workers all but
+        // theirs.
+        using var solver = new FluidSolver(new FluidSolverSettings { Workers = workers }, 4096);
         int water = solver.AddFluid(FluidParameters.Water());
         var world = new FluidTestWorld();
         world.AddWall(-4.2f, -0.2f, 4.2f, 0f);
@@ -21,8 +27,8 @@ public class FluidAllocationTests
         float s = solver.Settings.Spacing;
         void Pour() { for (int k = 0; k < 6; k++) solver.Spawn(water, new Vector2(-3.5f + k * s, 5.5f), new Vector2(4f, -2f)); }
 
-        for (int i = 0; i < 100; i++) { Pour(); solver.Step(0.02f, world); }
-        Assert.InRange(solver.Count, 1500, 2040);
+        for (int i = 0; i < 100; i++) { if (pourWhileWarmingUp) Pour(); solver.Step(0.02f, world); }
+        if (pourWhileWarmingUp) Assert.InRange(solver.Count, 1500, 2040);
         long allocated = 0;
         for (int i = 0; i < 100; i++)
         {
@@ -31,7 +37,7 @@ public class FluidAllocationTests
             solver.Step(0.02f, world);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(solver.Count > 2100, $"{solver.Count} particles");
+        if (pourWhileWarmingUp) Assert.True(solver.Count > 2100, $"{solver.Count} particles");
         Assert.Equal(0, allocated);
     }
 }
