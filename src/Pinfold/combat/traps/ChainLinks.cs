@@ -13,6 +13,26 @@ public static class ChainLinks
     /// <returns>The links made, top first.</returns>
     public static List<GameObject> Build(Rigidbody2D hook, Transform point, Prefab linkPrefab, int count, Transform dumbbell, float distanceFromChainEnd)
     {
+        var links = Lay(hook, point, linkPrefab, count, dumbbell);
+        if (links.Count > 0 && dumbbell != null) Hang(dumbbell.GameObject, links[^1].GetComponent<Rigidbody2D>(), distanceFromChainEnd);
+        return links;
+    }
+
+    /// <summary>Hinges <paramref name="body"/> by its origin to a point <paramref name="distance"/> below the centre of <paramref name="end"/>.</summary>
+    public static HingeJoint2D Hang(GameObject body, Rigidbody2D end, float distance)
+    {
+        HingeJoint2D joint = body.AddComponent<HingeJoint2D>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Anchor = Vector2.Zero;
+        joint.ConnectedAnchor = new Vector2(0f, -distance);
+        joint.ConnectedBody = end;
+        return joint;
+    }
+
+    /// <summary>The links alone, hinged one under the other from the hook and aimed at <paramref name="aimAt"/>; nothing hangs from the last.</summary>
+    /// <returns>The links made, top first.</returns>
+    public static List<GameObject> Lay(Rigidbody2D hook, Transform point, Prefab linkPrefab, int count, Transform aimAt)
+    {
         var links = new List<GameObject>();
         if (hook == null || point == null || linkPrefab == null) return links;
         Rigidbody2D previous = hook;
@@ -29,7 +49,7 @@ public static class ChainLinks
                 break;
             }
             Vector2 top = previous.Transform.TransformPoint(joint.ConnectedAnchor);
-            if (float.IsNaN(angle)) angle = Heading(top, dumbbell);
+            if (float.IsNaN(angle)) angle = Heading(top, aimAt);
             // The link's own anchor sits on the previous body's connected anchor point.
             float rad = angle * MathF.PI / 180f;
             var anchor = new Vector2(joint.Anchor.X * MathF.Cos(rad) - joint.Anchor.Y * MathF.Sin(rad),
@@ -38,14 +58,6 @@ public static class ChainLinks
             joint.ConnectedBody = previous;
             links.Add(link);
             previous = body;
-        }
-        if (links.Count > 0 && dumbbell != null)
-        {
-            HingeJoint2D end = dumbbell.GameObject.AddComponent<HingeJoint2D>();
-            end.AutoConfigureConnectedAnchor = false;
-            end.Anchor = Vector2.Zero;
-            end.ConnectedAnchor = new Vector2(0f, -distanceFromChainEnd);
-            end.ConnectedBody = previous;
         }
         return links;
     }

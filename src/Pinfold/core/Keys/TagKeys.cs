@@ -19,4 +19,5 @@ public static class TagKeys
     public static readonly string BlackHole = "BlackHole";
     public static readonly string Chest = "Chest";
     public static readonly string MouseTrain = "MouseTrain";
+    public static readonly string Link = "Link";
 }
