@@ -149,6 +149,30 @@ public class LaserTests
     }
 
     [Fact]
+    public void A_turned_track_moves_its_handle_across_along_the_track_only()
+    {
+        using var t = new GameTestEngine();
+        Camera25();
+        // Turned -90: the track's local y runs along world +x, from x = -1 to 5 about the slider at x = 2.
+        var slider = Spawn<LazerType_2>("Prefabs/Traps/LazerSliderAcross", 2, 1);
+        slider.Transform.Rotation = -90;
+        var handle = EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Traps/LazerBlock"), slider.Transform);
+        slider.myLazerScroll = handle.GetComponent<LazerScroll>();
+        t.Frames(1);
+        Assert.Equal((-3f, 3f), (slider.minLocal, slider.maxLocal));
+
+        t.Input.ScriptDownAtWorld(new Vector3(2, 1, 0));
+        t.Frames(1);
+        t.Input.ScriptMoveToWorld(new Vector3(3.5f, 6, 0));
+        t.Frames(1);
+        Assert.Equal(3.5f, handle.Transform.Position.X, 3);
+        Assert.Equal(1f, handle.Transform.Position.Y, 3);
+        t.Input.ScriptMoveToWorld(new Vector3(20, -4, 0));
+        t.Frames(1);
+        Assert.Equal((5f, 1f), (MathF.Round(handle.Transform.Position.X, 3), MathF.Round(handle.Transform.Position.Y, 3)));
+    }
+
+    [Fact]
     public void A_touch_that_starts_on_another_tracks_handle_moves_only_that_handle()
     {
         using var t = new GameTestEngine();

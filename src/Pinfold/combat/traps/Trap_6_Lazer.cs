@@ -11,7 +11,7 @@ using Pinfold.Engine;
 /// <list type="bullet">
 /// <item>a mirror handle (<see cref="LazerScrollType_2"/>): the second beam (<see cref="Lazer_2"/>) leaves the mirror;</item>
 /// <item>a reflector (<see cref="LazeScrollType_1"/>): the beam comes back (<see cref="sprBack"/>), the body shakes,
-/// and 1.5 s after the reflection began the emitter breaks (sound, then its object goes);</item>
+/// and 1.5 s after the reflection began the emitter breaks (sound and a puff, then its object goes);</item>
 /// <item>anything else: a plain beam. Leaving a reflector cancels the break (back beam hidden, shake stopped, the
 /// body back in place); leaving a mirror takes the second beam away.</item>
 /// </list>
@@ -182,6 +182,8 @@ public class Trap_6_Lazer : Actor
         _reflecting = false;
         StopShake();
         AudioManager.Instance.PlayAudio_LazerBreak();
+        // A puff where the body was, so the emitter is seen to break rather than blink out.
+        if (tfBase.IsAlive()) LevelLink.SpawnEffectBomb_1(new Vector2(tfBase.Position.X, tfBase.Position.Y));
         GameObject.SetActive(false);
     }
 

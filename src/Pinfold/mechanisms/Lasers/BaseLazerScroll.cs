@@ -58,16 +58,16 @@ public class BaseLazerScroll : FingerDrag
 
     protected override void Drag(Finger finger, Vector2 world)
     {
-        if (currentLazerScroll.IsAlive()) MoveHandle(currentLazerScroll.Transform, world.Y);
+        if (currentLazerScroll.IsAlive()) MoveHandle(currentLazerScroll.Transform, world);
     }
 
     protected override void Drop(Finger finger, Vector2 world) => currentLazerScroll = null;
 
     /// <summary>Puts the handle at the finger's height on the track; x stays.</summary>
-    protected virtual void MoveHandle(Transform handle, float fingerY)
+    protected virtual void MoveHandle(Transform handle, Vector2 finger)
     {
         var p = handle.Position;
-        handle.Position = new Vector3(p.X, Math.Clamp(fingerY, minLocal, maxLocal), 0);
+        handle.Position = new Vector3(p.X, Math.Clamp(finger.Y, minLocal, maxLocal), 0);
     }
 
     /// <summary>The handle under a screen point (origin bottom left), or none: the first collider there, on any

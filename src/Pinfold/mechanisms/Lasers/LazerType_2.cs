@@ -2,8 +2,9 @@ using System.Numerics;
 using Pinfold.Engine;
 
 /// <summary>
-/// A laser slider whose travel is in the handle's parent's space (a track that is itself turned or carried): the
-/// limits are ± half the track's drawn height, and the finger's height is taken into that space before it is clamped.
+/// A laser slider whose handle travels along its parent's local y: turn the slider (rot 90 or -90) and the track
+/// runs across the level. The limits are ± half the track's drawn height; the finger's point is taken into the
+/// handle's parent space and its local y, clamped, becomes the handle's (the local x stays).
 /// </summary>
 public class LazerType_2 : BaseLazerScroll
 {
@@ -14,17 +15,11 @@ public class LazerType_2 : BaseLazerScroll
         maxLocal = h * 0.5f;
     }
 
-    protected override void MoveHandle(Transform handle, float fingerY)
+    protected override void MoveHandle(Transform handle, Vector2 finger)
     {
         var lp = handle.LocalPosition;
-        // The finger's world point in the handle's parent space, at the handle's own height line.
         var parent = handle.Parent;
-        float localY = fingerY;
-        if (parent != null)
-        {
-            var world = parent.TransformPoint(new Vector2(lp.X, lp.Y));
-            localY = parent.InverseTransformPoint(new Vector2(world.X, fingerY)).Y;
-        }
+        float localY = parent != null ? parent.InverseTransformPoint(finger).Y : finger.Y;
         handle.LocalPosition = new Vector3(lp.X, Math.Clamp(localY, minLocal, maxLocal), 0);
     }
 }
