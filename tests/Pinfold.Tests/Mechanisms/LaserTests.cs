@@ -227,6 +227,28 @@ public class LaserTests
     }
 
     [Fact]
+    public void A_mirror_carried_by_the_eye_takes_the_second_beam_along_the_floor()
+    {
+        using var t = new GameTestEngine();
+        var lazer = Emitter(-10, 4);
+        Box(TagKeys.wall, 0, -6, 24, 1);
+        var eye = Spawn<EyeRobot>("Prefabs/Traps/EyeScanner", 2, 4);
+        eye.speedMove = 2;
+        t.Frames(2);
+        var second = lazer.Lazer_2;
+        for (int i = 0; i < 3; i++)
+        {
+            t.Seconds(0.5f);
+            Assert.True(second.IsOn);
+            var (min, max) = second.boxLazer_2.Bounds;
+            float x = eye.tfEye.Position.X;
+            Assert.InRange((min.X + max.X) * 0.5f, x - 0.05f, x + 0.05f);
+            Assert.Equal(-5.6f, min.Y, 1);
+        }
+        Assert.True(eye.tfEye.Position.X < 0, "the eye has gone left");
+    }
+
+    [Fact]
     public void A_reflector_breaks_the_emitter_after_1_5_s_and_leaving_it_first_cancels_the_break()
     {
         using var t = new GameTestEngine();

@@ -4,7 +4,7 @@ using Pinfold.Engine;
 /// <summary>
 /// The second beam, sent on by a mirror handle (<see cref="LazerScrollType_2"/>). The emitter starts it with
 /// <see cref="Init"/> when its beam reaches a mirror and stops it with <see cref="Hide"/> when the beam leaves it.
-/// While on, every frame it casts from the mirror's column at this object's height towards <see cref="targetDir"/>
+/// While on, every frame it casts from the mirror's column (followed as the mirror moves) at this object's height towards <see cref="targetDir"/>
 /// and stops at the first "wall" that is not the mirror itself; its picture and trigger are as long as that (plus
 /// 0.1, so it ends inside the wall). Combatants touching it die: its trigger belongs to the emitter's body, whose
 /// contact rule is the emitter's.
@@ -68,6 +68,7 @@ public class Lazer_2 : Behaviour, IUpdatable
     public void Update()
     {
         if (!IsOn || !sprLazer_1.IsAlive() || !targetDir.IsAlive()) return;
+        FollowMirror();
         var from3 = sprLazer_1.Transform.Position;
         var from = new Vector2(from3.X, from3.Y);
         var to = targetDir.Position - Transform.Position;
@@ -85,6 +86,17 @@ public class Lazer_2 : Behaviour, IUpdatable
             break;
         }
         _hits.Clear();
+    }
+
+    /// <summary>A mirror carried along (by a patrolling eye, a handle dragged sideways) takes the beam with it.</summary>
+    void FollowMirror()
+    {
+        if (!currentBgScroll.IsAlive()) return;
+        var pic = sprLazer_1.Transform;
+        float x = currentBgScroll.Position.X;
+        if (MathF.Abs(pic.Position.X - x) < 1e-4f) return;
+        pic.Position = new Vector3(x, Transform.Position.Y, 0);
+        if (boxLazer_2.IsAlive()) boxLazer_2.Refresh();
     }
 
     bool IsMirror(Collider2D c) => currentBgScroll != null && (c.Transform == currentBgScroll || c.Transform.IsChildOf(currentBgScroll));
