@@ -43,7 +43,8 @@ public sealed class Engine : IDisposable
     public Action? Renderer { get; set; }
 
     readonly List<EngineSystem> _systems = new();
-    readonly Dictionary<object, object?> _locals = new(ReferenceEqualityComparer.Instance);
+    object?[] _locals = new object?[32]; // by EngineLocal slot; replaced (never resized in place) when it grows
+    readonly object _localsLock = new();
     readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
     bool _disposed, _shutDown; // disposing began; disposing ended (components may still reach it while it shuts down)
@@ -132,14 +133,29 @@ public sealed class Engine : IDisposable
     internal List<Camera> Cameras { get; } = new();
 
     /// <summary>The value this engine holds for <paramref name="key"/> (see <see cref="EngineLocal{T}"/>), or null.</summary>
-    internal object? GetLocal(object key)
+    // Reads take no lock: one array load and an index, cheap enough for per-frame facades (a game's
+    // singletons). Writes lock and publish a grown copy, so a read never sees a half-copied array.
+    internal object? GetLocal(int slot)
     {
-        lock (_locals) return _locals.TryGetValue(key, out var value) ? value : null;
+        var locals = Volatile.Read(ref _locals);
+        return (uint)slot < (uint)locals.Length ? locals[slot] : null;
     }
 
-    internal void SetLocal(object key, object? value)
+    internal void SetLocal(int slot, object? value)
     {
-        lock (_locals) _locals[key] = value;
+        lock (_localsLock)
+        {
+            var locals = _locals;
+            if (slot >= locals.Length)
+            {
+                if (value == null) return;
+                var grown = new object?[Math.Max(slot + 1, locals.Length * 2)];
+                Array.Copy(locals, grown, locals.Length);
+                locals = grown;
+            }
+            locals[slot] = value;
+            Volatile.Write(ref _locals, locals);
+        }
     }
 
     /// <summary>The system of type T, created and registered on first request.</summary>

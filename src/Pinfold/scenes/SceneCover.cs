@@ -10,7 +10,7 @@ public static class SceneCover
 {
     public static void Show(bool fadeIn, float duration, Action onComplete)
     {
-        if (PopupManager.Instance.IsAlive())
+        if (Game.UI.PopupManager.Instance.IsAlive())
         {
             PopupGameTransition.Show(fadeIn, duration, onComplete);
             return;

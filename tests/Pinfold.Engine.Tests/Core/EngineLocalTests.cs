@@ -30,4 +30,20 @@ public class EngineLocalTests
         using var third = new TestEngine();
         Assert.Null(Slot.Value);
     }
+
+    [Fact]
+    public void Values_survive_the_table_growing_and_GetOrCreate_makes_one_per_engine()
+    {
+        var holders = Enumerable.Range(0, 100).Select(_ => new EngineLocal<string>()).ToArray();
+        using var engine = new TestEngine();
+        for (int i = 0; i < holders.Length; i++) holders[i].Value = "v" + i;   // grows the engine's table on the way
+        for (int i = 0; i < holders.Length; i++) Assert.Equal("v" + i, holders[i].Value);
+
+        int made = 0;
+        var lazy = new EngineLocal<object>();
+        var once = lazy.GetOrCreate(() => { made++; return new object(); });
+        Assert.Same(once, lazy.GetOrCreate(() => { made++; return new object(); }));
+        using (new TestEngine()) Assert.NotSame(once, lazy.GetOrCreate(() => { made++; return new object(); }));
+        Assert.Equal(2, made);
+    }
 }

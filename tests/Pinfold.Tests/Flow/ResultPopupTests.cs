@@ -6,6 +6,8 @@ using Pinfold.Platform;
 using Pinfold.Tests.Services.Ads;
 
 namespace Pinfold.Tests.Flow;
+// The simple popup family's classes of the same names live in the global namespace.
+using BasePopup = Game.UI.BasePopup;
 
 /// <summary>
 /// The win and lose popups as the level's end opens them: levels are played to their end by their recorded

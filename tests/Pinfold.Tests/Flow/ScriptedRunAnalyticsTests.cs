@@ -6,6 +6,8 @@ using Pinfold.Engine;
 using Pinfold.Platform;
 
 namespace Pinfold.Tests.Flow;
+// The simple popup family's classes of the same names live in the global namespace.
+using BasePopup = Game.UI.BasePopup;
 
 /// <summary>
 /// A whole session played the way a player would, on the shipped start-up and the desktop services (the

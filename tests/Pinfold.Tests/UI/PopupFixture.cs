@@ -3,6 +3,9 @@ using Game.UI;
 using Pinfold.Engine;
 
 namespace Pinfold.Tests.UI;
+// The simple popup family's classes of the same names live in the global namespace.
+using BasePopup = Game.UI.BasePopup;
+using PopupManager = Game.UI.PopupManager;
 
 /// <summary>A scene with a popup canvas and manager over the repository's content, and popups built in code.</summary>
 internal sealed class PopupFixture : IDisposable

@@ -3,6 +3,10 @@ using Game.UI;
 using Pinfold.Engine;
 
 namespace Pinfold.Tests.UI;
+// The simple popup family's classes of the same names live in the global namespace.
+using BasePopup = Game.UI.BasePopup;
+using ScreenManager = Game.UI.ScreenManager;
+using BaseScreen = Game.UI.BaseScreen;
 
 public class PopupFrameworkTests
 {

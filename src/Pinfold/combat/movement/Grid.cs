@@ -9,8 +9,13 @@ using Pinfold.Engine;
 /// </summary>
 public class Grid : Behaviour
 {
+    static readonly EngineLocal<Grid> _instance = new();
     /// <summary>The grid that woke last.</summary>
-    public static Grid Instance;
+    public static Grid Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public Pathfinding pathfinding;
     public int WallMask;

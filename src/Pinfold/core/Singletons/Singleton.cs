@@ -5,11 +5,19 @@ using Pinfold.Engine;
 /// <c>Instance</c>; reaching one that no scene holds creates it on the spot, with its creation step (Awake)
 /// already done; a second object of the same type removes itself. <see cref="Persistent"/> decides whether the
 /// instance survives scene changes (<see cref="SingletonDontDestroy{T}"/>) or dies with its scene
-/// (<see cref="SingletonNormal{T}"/>).
+/// (<see cref="SingletonNormal{T}"/>). The instance belongs to the running engine: each engine (each test) starts
+/// without one.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    protected static T instance;
+    static readonly EngineLocal<T> _instance = new();
+
+    /// <summary>The registered instance of the running engine, or null; no creation.</summary>
+    protected static T instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>True when this object found another instance already registered and is removing itself.</summary>
     protected bool isDuplicate;
@@ -23,7 +31,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     /// <summary>The live instance, created on an object named after the type and <paramref name="nameSuffix"/> when there is none.</summary>
     protected static T Reach(string nameSuffix)
     {
-        if (instance.IsAlive()) return instance;
+        var live = instance;
+        if (live.IsAlive()) return live;
         var go = new GameObject(typeof(T).Name + nameSuffix);
         var created = (T)go.AddComponent(typeof(T));
         // Awake has registered it (and marked a persistent one); an inactive creation still registers here.
@@ -42,7 +51,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     /// </summary>
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
+        var registered = instance;
+        if (registered.IsAlive() && registered != this)
         {
             isDuplicate = true;
             EngineObject.Destroy(GameObject);

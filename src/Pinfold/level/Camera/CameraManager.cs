@@ -4,7 +4,13 @@ using Pinfold.Engine;
 /// <summary>The play scene's camera: screen-to-world for the level, and the move to the hero when a level ends.</summary>
 public class CameraManager : Behaviour
 {
-    public static CameraManager Instance;
+    static readonly EngineLocal<CameraManager> _instance = new();
+    /// <summary>The running engine's CameraManager, or null.</summary>
+    public static CameraManager Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
     public Camera camera;
     float _size;
 

@@ -52,11 +52,12 @@ public class BasePopup : Behaviour
     /// from <see cref="PopupManager.CreatePopup"/> (template "Popups/{class name}"). The caller sets its fields,
     /// then calls <see cref="Present"/>.
     /// </summary>
-    protected static T Obtain<T>(ref T instance) where T : BasePopup
+    protected static T Obtain<T>(EngineLocal<T> instance) where T : BasePopup
     {
-        if (!instance.IsAlive())
-            instance = PopupManager.Instance.CreatePopup(typeof(T).Name).GetComponent<T>();
-        return instance;
+        var popup = instance.Value;
+        if (!popup.IsAlive())
+            instance.Value = popup = PopupManager.Instance.CreatePopup(typeof(T).Name).GetComponent<T>();
+        return popup;
     }
 
     /// <summary>Activates the popup and runs <see cref="Init"/> (the pop-in).</summary>
@@ -67,10 +68,10 @@ public class BasePopup : Behaviour
     }
 
     /// <summary>The static dismissal of every popup class: clears its <c>Instance</c>, then hides the popup if it lives.</summary>
-    protected static void DismissInstance<T>(ref T instance) where T : BasePopup
+    protected static void DismissInstance<T>(EngineLocal<T> instance) where T : BasePopup
     {
-        var popup = instance;
-        instance = null;
+        var popup = instance.Value;
+        instance.Value = null;
         if (popup.IsAlive()) popup.Hide();
     }
 

@@ -7,7 +7,13 @@ public class PanelManager : BaseManager
 {
     const string PanelPath = "Panels/{0}";
 
-    public static PanelManager Instance;
+    static readonly EngineLocal<PanelManager> _instance = new();
+    /// <summary>The running engine's PanelManager, or null.</summary>
+    public static PanelManager Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
     public Dictionary<string, GameObject> panelsDict = new();
 
     protected override void Awake()

@@ -9,7 +9,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupGameTransition : BasePopup
 {
-    public static PopupGameTransition Instance;
+    static readonly EngineLocal<PopupGameTransition> _instance = new();
+    /// <summary>The running engine's PopupGameTransition, or null.</summary>
+    public static PopupGameTransition Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public Image imgBG;
     /// <summary>Seconds of the fade.</summary>
@@ -22,14 +28,14 @@ public class PopupGameTransition : BasePopup
 
     public static void Show(bool isShow, float _duration, Action _callback)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.duration = _duration;
         popup.isShow = isShow;
         popup.actCallback = _callback;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Init()
     {

@@ -15,8 +15,13 @@ public class PopupManager : BaseManager
     const string MaskPath = "Popups/Mask";
     const string MaskClosePath = "Popups/MaskClose";
 
+    static readonly EngineLocal<PopupManager> _instance = new();
     /// <summary>The manager of the current scene (the last one created); not persistent.</summary>
-    public static PopupManager Instance;
+    public static PopupManager Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public Dictionary<string, GameObject> popupsDict = new();
     public GameObject maskRef;

@@ -9,7 +9,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupNotification : BasePopup
 {
-    public static PopupNotification Instance;
+    static readonly EngineLocal<PopupNotification> _instance = new();
+    /// <summary>The running engine's PopupNotification, or null.</summary>
+    public static PopupNotification Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>Seconds of real time the message stays.</summary>
     const float ShowSeconds = 1f;
@@ -21,12 +27,12 @@ public class PopupNotification : BasePopup
 
     public static void Show(string _content)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.content = _content;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

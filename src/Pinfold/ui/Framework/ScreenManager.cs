@@ -8,7 +8,13 @@ namespace Game.UI;
 /// </summary>
 public class ScreenManager : BaseManager
 {
-    public static ScreenManager Instance;
+    static readonly EngineLocal<ScreenManager> _instance = new();
+    /// <summary>The running engine's ScreenManager, or null.</summary>
+    public static ScreenManager Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
     public static Dictionary<string, GameObject> PanelList = new();
     public static string screenNameRes = "Screens/";
 

@@ -10,7 +10,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupFreeHeroes : BasePopup
 {
-    public static PopupFreeHeroes Instance;
+    static readonly EngineLocal<PopupFreeHeroes> _instance = new();
+    /// <summary>The running engine's PopupFreeHeroes, or null.</summary>
+    public static PopupFreeHeroes Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public int heroID;
     public SkeletonView anim;
@@ -22,13 +28,13 @@ public class PopupFreeHeroes : BasePopup
 
     public static void Show(int heroID, Action<bool> _callBack)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.heroID = heroID;
         popup.callBack = _callBack;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close()
     {

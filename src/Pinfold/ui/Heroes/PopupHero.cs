@@ -12,7 +12,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupHero : BasePopup
 {
-    public static PopupHero Instance;
+    static readonly EngineLocal<PopupHero> _instance = new();
+    /// <summary>The running engine's PopupHero, or null.</summary>
+    public static PopupHero Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>The card template ("Prefabs/UI/ItemHero").</summary>
     public Prefab itemHeroPrefab;
@@ -31,9 +37,9 @@ public class PopupHero : BasePopup
     public int columns = 4;
     public Vector2 cardSpacing = new(230, 300);
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 
@@ -110,6 +116,16 @@ public class PopupHero : BasePopup
     }
 
     public void ButtonClose() => Dismiss();
+
+    /// <summary>The hero looked at in detail; the cards refresh when it closes, in case he was chosen there.</summary>
+    public void ButtonHeroInfo() => PopupHeroInfo.Show(heroIDSelected, _onHeroInfoClosed ??= OnHeroInfoClosed);
+
+    Action _onHeroInfoClosed;
+
+    void OnHeroInfoClosed()
+    {
+        if (GameObject.ActiveInHierarchy) OnItemHeroSelected.Dispatch(heroIDSelected);
+    }
 
     protected override void OnDestroy()
     {

@@ -33,6 +33,13 @@ public class BackKey : Behaviour, IUpdatable
     public void OnBack()
     {
         if (SceneChanging() || EngineObject.FindObjectOfType<AdOverlay>() != null) return;
+        // The simple family's popups (the hero detail) are drawn above this scene's popups: they go first.
+        var simple = TopmostSimplePopup();
+        if (simple != null)
+        {
+            if (!simple.IsHiding) simple.Close();
+            return;
+        }
         var top = TopmostPopup();
         if (top != null && top.IsHiding) return;
         if (pauseLevel)
@@ -64,4 +71,19 @@ public class BackKey : Behaviour, IUpdatable
         return null;
     }
 
+    /// <summary>The last active popup of the simple family's manager, or none.</summary>
+    static global::BasePopup TopmostSimplePopup()
+    {
+        var manager = global::PopupManager.instance;
+        if (!manager.IsAlive()) return null;
+        var stack = manager.Group;
+        for (int i = stack.ChildCount - 1; i >= 0; i--)
+        {
+            var child = stack.GetChild(i).GameObject;
+            if (!child.ActiveSelf) continue;
+            var popup = child.GetComponent<global::BasePopup>();
+            if (popup != null) return popup;
+        }
+        return null;
+    }
 }

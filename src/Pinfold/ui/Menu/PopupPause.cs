@@ -11,19 +11,25 @@ namespace Game.UI;
 /// </summary>
 public class PopupPause : BasePopup
 {
-    public static PopupPause Instance;
+    static readonly EngineLocal<PopupPause> _instance = new();
+    /// <summary>The running engine's PopupPause, or null.</summary>
+    public static PopupPause Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public SwapSprite_2 swapSprite_Music;
     public SwapSprite_2 swapSprite_Sound;
     public SwapSprite_2 swapSprite_Vibravition;
     public SwapSprite_2 swapSprite_HD;
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
     /// <summary>The standard dismissal, then time scale 1, also when the popup was not shown.</summary>
     public static void Dismiss()
     {
-        DismissInstance(ref Instance);
+        DismissInstance(_instance);
         MenuProgress.SetTimeScale(1);
     }
 

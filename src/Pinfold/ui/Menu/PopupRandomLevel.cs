@@ -9,19 +9,25 @@ namespace Game.UI;
 /// </summary>
 public class PopupRandomLevel : BasePopup
 {
-    public static PopupRandomLevel Instance;
+    static readonly EngineLocal<PopupRandomLevel> _instance = new();
+    /// <summary>The running engine's PopupRandomLevel, or null.</summary>
+    public static PopupRandomLevel Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>Run by the random-level button; it changes the scene, so the popup is not dismissed.</summary>
     public Action callback;
 
     public static void Show(Action _callback)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.callback = _callback;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

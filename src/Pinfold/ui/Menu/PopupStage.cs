@@ -11,7 +11,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupStage : BasePopup
 {
-    public static PopupStage Instance;
+    static readonly EngineLocal<PopupStage> _instance = new();
+    /// <summary>The running engine's PopupStage, or null.</summary>
+    public static PopupStage Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>Seconds of game time before the page slides in, and seconds of the slide (unscaled).</summary>
     const float slideDelay = 0.5f, slideDuration = 0.5f;
@@ -38,9 +44,9 @@ public class PopupStage : BasePopup
     Routine _slide;
     Tween _slideTween;
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

@@ -12,20 +12,26 @@ public class PopupAdsReward : BasePopup
         video = 1,
     }
 
-    public static PopupAdsReward Instance;
+    static readonly EngineLocal<PopupAdsReward> _instance = new();
+    /// <summary>The running engine's PopupAdsReward, or null.</summary>
+    public static PopupAdsReward Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public Action<bool> videoEnded;
     public Text txtVideoType;
 
     public static void Show(AdsType adsType, Action<bool> _videoEnded)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.videoEnded = _videoEnded;
         popup.Present();
         if (popup.txtVideoType != null) popup.txtVideoType.Value = adsType.ToString();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

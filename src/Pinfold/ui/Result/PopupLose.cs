@@ -10,7 +10,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupLose : BasePopup
 {
-    public static PopupLose Instance;
+    static readonly EngineLocal<PopupLose> _instance = new();
+    /// <summary>The running engine's PopupLose, or null.</summary>
+    public static PopupLose Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public CanvasGroup canvasGroup2;
     public GameObject btnSkip;
@@ -41,12 +47,12 @@ public class PopupLose : BasePopup
 
     public static void Show(float _timeEndGame)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.timeEndGame = _timeEndGame;
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() { } // the back key does not close a result: only its buttons leave it
 

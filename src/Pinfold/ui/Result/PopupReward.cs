@@ -10,7 +10,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupReward : BasePopup
 {
-    public static PopupReward Instance;
+    static readonly EngineLocal<PopupReward> _instance = new();
+    /// <summary>The running engine's PopupReward, or null.</summary>
+    public static PopupReward Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public List<ItemReward> itemRewards = new();
     /// <summary>The row template ("Prefabs/UI/ItemReward").</summary>
@@ -24,14 +30,14 @@ public class PopupReward : BasePopup
     /// <summary>Shows the rewards; with a <paramref name="parent"/>, the popup moves under it before it is shown.</summary>
     public static void Show(RewardInfo[] _rewardInfos, Action callback, Transform parent)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.rewardInfos = _rewardInfos ?? Array.Empty<RewardInfo>();
         popup.callback = callback;
         if (parent.IsAlive()) popup.Transform.SetParent(parent, false);
         popup.Present();
     }
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => ButtonClose();
 

@@ -17,7 +17,13 @@ namespace Game.UI;
 /// </remarks>
 public class PopupWin : BasePopup
 {
-    public static PopupWin Instance;
+    static readonly EngineLocal<PopupWin> _instance = new();
+    /// <summary>The running engine's PopupWin, or null.</summary>
+    public static PopupWin Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public CanvasGroup canvasGroup2;
     public Button btnMultiplyGold;
@@ -96,7 +102,7 @@ public class PopupWin : BasePopup
 
     public static void Show(float _timeEndGame)
     {
-        var popup = Obtain(ref Instance);
+        var popup = Obtain(_instance);
         popup.timeEndGame = (int)_timeEndGame;
         popup.Present();
     }
@@ -106,7 +112,7 @@ public class PopupWin : BasePopup
     public static void Dismiss()
     {
         if (Instance.IsAlive() && Instance.GameObject.ActiveInHierarchy) Instance.SendPopupEvent();
-        DismissInstance(ref Instance);
+        DismissInstance(_instance);
     }
 
     public override void Close() { } // the back key does not close a result: only its buttons leave it

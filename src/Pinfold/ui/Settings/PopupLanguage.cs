@@ -6,11 +6,17 @@ namespace Game.UI;
 /// <summary>Picks the interface language, English or Vietnamese; the choice is kept in the profile.</summary>
 public class PopupLanguage : BasePopup
 {
-    public static PopupLanguage Instance;
+    static readonly EngineLocal<PopupLanguage> _instance = new();
+    /// <summary>The running engine's PopupLanguage, or null.</summary>
+    public static PopupLanguage Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

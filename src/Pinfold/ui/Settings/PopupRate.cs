@@ -11,7 +11,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupRate : BasePopup
 {
-    public static PopupRate Instance;
+    static readonly EngineLocal<PopupRate> _instance = new();
+    /// <summary>The running engine's PopupRate, or null.</summary>
+    public static PopupRate Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public Image[] imgStars = Array.Empty<Image>();
     public GameObject objButtonClose;
@@ -23,9 +29,9 @@ public class PopupRate : BasePopup
     public float handAfter = 2f;
     public float openAfter = 1f;
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
-    public static void Dissmiss() => DismissInstance(ref Instance);
+    public static void Dissmiss() => DismissInstance(_instance);
 
     public override void Close()
     {

@@ -10,7 +10,13 @@ namespace Game.UI;
 /// </summary>
 public class PopupSetting : BasePopup
 {
-    public static PopupSetting Instance;
+    static readonly EngineLocal<PopupSetting> _instance = new();
+    /// <summary>The running engine's PopupSetting, or null.</summary>
+    public static PopupSetting Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     public SwapSprite_2 swapSprite_Music;
     public SwapSprite_2 swapSprite_Sound;
@@ -20,9 +26,9 @@ public class PopupSetting : BasePopup
     /// <summary>The language button's flag: the language in use ("Sprites/flags/{language}").</summary>
     public Image imgLanguage;
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
-    public static void Dismiss() => DismissInstance(ref Instance);
+    public static void Dismiss() => DismissInstance(_instance);
 
     public override void Close() => Dismiss();
 

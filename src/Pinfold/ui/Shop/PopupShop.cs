@@ -9,13 +9,19 @@ namespace Game.UI;
 /// </summary>
 public class PopupShop : BasePopup
 {
-    public static PopupShop Instance;
+    static readonly EngineLocal<PopupShop> _instance = new();
+    /// <summary>The running engine's PopupShop, or null.</summary>
+    public static PopupShop Instance
+    {
+        get => _instance.Value;
+        set => _instance.Value = value;
+    }
 
     /// <summary>Set in the template; entry i shows shop row i.</summary>
     public ItemShop[] itemShops = Array.Empty<ItemShop>();
     public int open, click_claim, click_close;
 
-    public static void Show() => Obtain(ref Instance).Present();
+    public static void Show() => Obtain(_instance).Present();
 
     /// <summary>Sends the opening's shop event when shown, then the standard dismissal.</summary>
     public static void Dismiss()
@@ -23,7 +29,7 @@ public class PopupShop : BasePopup
         var shop = Instance;
         if (shop.IsAlive() && shop.GameObject.ActiveInHierarchy && !shop.IsHiding)
             AnalyticsManager.Instance.LogEvent_PopupShop(shop.open, shop.click_claim, shop.click_close);
-        DismissInstance(ref Instance);
+        DismissInstance(_instance);
     }
 
     public override void Close() => Dismiss();

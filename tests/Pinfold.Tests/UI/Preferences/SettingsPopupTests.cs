@@ -7,6 +7,8 @@ using Pinfold.Tests.Services.Analytics;
 using Pinfold.Tests.UI.Menu;
 
 namespace Pinfold.Tests.UI.Preferences;
+// The simple popup family's classes of the same names live in the global namespace.
+using BasePopup = Game.UI.BasePopup;
 
 /// <summary>The settings and language popups opened from the menu's button, pressed through the input path.</summary>
 public sealed class SettingsPopupTests : IDisposable
