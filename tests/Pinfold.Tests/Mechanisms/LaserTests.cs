@@ -285,21 +285,30 @@ public class LaserTests
         using var t = new GameTestEngine();
         var eye = Spawn<EyeRobot>("Prefabs/Traps/EyeRobot", 1, 0);
         eye.speedMove = 2;
+        var picture = eye.tfEye.GetComponent<SpriteRenderer>();
         t.Frames(1);
         Assert.Equal((-3f, 5f), (eye.minLocal, eye.maxLocal));
-        Assert.True(eye.tfEye.LocalScale.X < 0, "faces left on the first pass");
-        // Centre to the left end: 4 units at 2 per second.
-        Assert.True(t.RunUntil(() => eye.tfEye.Position.X <= -2.999f, 2.1f));
-        t.Frames(2);
-        Assert.True(eye.tfEye.LocalScale.X > 0, "faces right");
+        Assert.True(picture.FlipX, "faces left on the first pass");
+        // Centre to the left end: 4 units at 2 per second; then the whole rail, 8 units, each way.
         float start = t.Engine.Time.Time;
-        Assert.True(t.RunUntil(() => eye.tfEye.Position.X >= 4.999f, 4.5f));
-        Assert.InRange(t.Engine.Time.Time - start, 3.9f, 4.1f);
-        t.Frames(2);
-        Assert.True(eye.tfEye.LocalScale.X < 0, "faces left again");
+        var turns = new List<(float at, float x, bool left)>();
+        bool left = true;
+        while (turns.Count < 3 && t.Engine.Time.Time - start < 12)
+        {
+            t.Frames(1);
+            if (picture.FlipX == left) continue;
+            left = picture.FlipX;
+            turns.Add((t.Engine.Time.Time - start, eye.tfEye.Position.X, left));
+        }
+        Assert.Equal(new[] { false, true, false }, turns.Select(x => x.left));
+        Assert.Equal(new[] { -3f, 5f, -3f }, turns.Select(x => MathF.Round(x.x, 2)));
+        Assert.InRange(turns[0].at, 1.95f, 2.05f);
+        Assert.InRange(turns[1].at - turns[0].at, 3.95f, 4.05f);
+        Assert.InRange(turns[2].at - turns[1].at, 3.95f, 4.05f);
+        // Stopped, it stays where it is.
         eye.Stop();
-        float x = eye.tfEye.Position.X;
+        float stoppedAt = eye.tfEye.Position.X;
         t.Seconds(1);
-        Assert.Equal(x, eye.tfEye.Position.X);
+        Assert.Equal(stoppedAt, eye.tfEye.Position.X);
     }
 }

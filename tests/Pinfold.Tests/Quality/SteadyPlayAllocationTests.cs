@@ -23,6 +23,10 @@ public class SteadyPlayAllocationTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(40)]
+    // The hero walks under a laser whose beam holds still (map 57) and past a patrolling eye that sweeps a beam
+    // until it is blocked (map 59).
+    [InlineData(57)]
+    [InlineData(59)]
     public void A_frame_of_the_hero_walking_allocates_nothing(int map)
     {
         ContentPaths.Root = null;
