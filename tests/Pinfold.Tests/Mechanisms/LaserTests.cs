@@ -90,6 +90,33 @@ public class LaserTests
         Assert.Empty(Log.Errors);
     }
 
+    public static TheoryData<Type, bool, bool, bool> Kinds => new()
+    {
+        // handle kind on the wall the beam ends on, then: the beam ends on a reflector or mirror, it comes back, a second beam runs
+        { typeof(LazerScroll), false, false, false },
+        { typeof(LazerScrollType_3), false, false, false },
+        { typeof(LazeScrollType_1), true, true, false },
+        { typeof(LazerScrollType_2), true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_handle_kind_the_beam_ends_on_tells_the_emitter_what_to_do(Type kind, bool lazerback, bool back, bool second)
+    {
+        using var t = new GameTestEngine();
+        var lazer = Emitter(-6, 2);
+        Box(TagKeys.wall, 0, -6, 20, 1);
+        var handle = Box(TagKeys.wall, 0, 2, 1.4f, 1.4f, trigger: true);
+        handle.AddComponent(kind);
+        handle.Transform.Rotation = -90;
+        t.Frames(2);
+        Assert.Equal(5.3f, lazer.Length, 2);
+        Assert.Equal((lazerback, back, back, second, second),
+            (lazer.lazerback, lazer.IsReflecting, lazer.sprBack.Enabled, lazer.Lazer_2.IsOn, lazer.Lazer_2.boxLazer_2.Enabled));
+        t.Seconds(2);
+        Assert.Equal(!back, lazer.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_zombie_in_the_beam_dies_and_one_behind_a_block_lives_until_the_block_is_dragged_away()
     {
