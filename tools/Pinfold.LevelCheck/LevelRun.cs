@@ -26,11 +26,11 @@ public sealed class LevelRun : IDisposable
     LevelRun(int map, int seed, Action<Engine> beforeScene, string contentRoot)
     {
         Map = map;
-        Helper.rng = new Random(seed);
         DataDir = Path.Combine(Path.GetTempPath(), "pinfold-run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = new Engine(contentRoot, DataDir);
         Engine.Log.Echo = false;
+        Helper.rng = new Random(seed); // this engine's generator
         Engine.GetSystem<InputSystem>();
         beforeScene?.Invoke(Engine);
         _ = DataManager.Instance;

@@ -16,7 +16,10 @@ public static class Program
 {
     const string Usage = "usage: pinfold-levelcheck [--play] [--explore [--map K]... [--workers N]] [--content DIR] [--seed N]";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error);
+
+    /// <summary>The command line on the given streams (tests pass their own instead of swapping the process's console).</summary>
+    public static int Run(string[] args, TextReader input, TextWriter output, TextWriter error)
     {
         bool play = false, explore = false, worker = false;
         int seed = 1, workers = Environment.ProcessorCount;
@@ -33,24 +36,24 @@ public static class Program
                 case "--workers" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out workers) && workers > 0: i++; break;
                 case "--content" when i + 1 < args.Length:
                     string dir = Path.GetFullPath(args[++i]);
-                    if (!File.Exists(Path.Combine(dir, "settings.json"))) { Console.Error.WriteLine($"pinfold-levelcheck: {dir} holds no settings.json"); return 2; }
+                    if (!File.Exists(Path.Combine(dir, "settings.json"))) { error.WriteLine($"pinfold-levelcheck: {dir} holds no settings.json"); return 2; }
                     content = dir;
                     break;
                 case "--seed" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed): i++; break;
-                case "--help": Console.WriteLine(Usage); return 0;
-                default: Console.Error.WriteLine($"pinfold-levelcheck: unknown option {args[i]}"); Console.Error.WriteLine(Usage); return 2;
+                case "--help": output.WriteLine(Usage); return 0;
+                default: error.WriteLine($"pinfold-levelcheck: unknown option {args[i]}"); error.WriteLine(Usage); return 2;
             }
         }
-        if (worker) return ExploreWorkers.Serve(Console.In, Console.Out, seed, content);
-        if (maps.Count > 0 && !explore) { Console.Error.WriteLine("pinfold-levelcheck: --map goes with --explore"); return 2; }
-        bool failed = !Check(Console.Out, content);
-        if (play) failed |= !PlayAll(Console.Out, seed, content);
+        if (worker) return ExploreWorkers.Serve(input, output, seed, content);
+        if (maps.Count > 0 && !explore) { error.WriteLine("pinfold-levelcheck: --map goes with --explore"); return 2; }
+        bool failed = !Check(output, content);
+        if (play) failed |= !PlayAll(output, seed, content);
         if (explore)
         {
             var known = LevelRun.Maps(content);
             foreach (int m in maps)
-                if (!known.Contains(m)) { Console.Error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
-            failed |= !LevelExplorer.Run(Console.Out, maps.Count > 0 ? maps : known, workers, seed, content);
+                if (!known.Contains(m)) { error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
+            failed |= !LevelExplorer.Run(output, maps.Count > 0 ? maps : known, workers, seed, content);
         }
         return failed ? 1 : 0;
     }

@@ -253,7 +253,12 @@ public sealed partial class FluidSolver
             if (pass == 0)
             {
                 for (int c = 0; c < cols; c++) start[c + 1] += start[c];
-                if (_columnShapes.Length < total) _columnShapes = new int[Math.Max(total, _columnShapes.Length * 2)];
+                // Room for every shape of the buffer's room at the reach of a small one (its own column or two
+                // plus the growth on each side), so small shapes coming near (a crust forming) do not grow it
+                // step by step.
+                int reach = 2 + (int)MathF.Ceiling(2 * grow * inv);
+                int room = Math.Max(total, reach * shapes.Length);
+                if (_columnShapes.Length < room) _columnShapes = new int[Math.Max(room, _columnShapes.Length * 2)];
             }
         }
         for (int c = cols; c > 0; c--) start[c] = start[c - 1];
@@ -282,8 +287,8 @@ public sealed partial class FluidSolver
     void PrepareBodyImpulses()
     {
         int shapeCount = _shapes.Count;
-        if (_dynamicOf.Length < shapeCount) _dynamicOf = new int[Math.Max(shapeCount, _dynamicOf.Length * 2)];
         FluidShape[] shapes = _shapes.RawShapes;
+        if (_dynamicOf.Length < shapes.Length) _dynamicOf = new int[Math.Max(shapes.Length, _dynamicOf.Length * 2)];
         int dynamic = 0;
         for (int k = 0; k < shapeCount; k++) _dynamicOf[k] = shapes[k].IsDynamic ? dynamic++ : -1;
         _dynamicCount = dynamic;

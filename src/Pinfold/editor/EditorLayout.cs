@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinfold.Engine;
 
 namespace Game.Editor;
@@ -12,12 +13,15 @@ public static class EditorLayout
     public const float StatusHeight = 22, CellSize = 45, InspectorHeight = 150;
     public const int MaxPaletteRows = 6;
 
+    static readonly EngineLocal<StrongBox<int>> _paletteRows = new();
+
     /// <summary>Rows of the palette: as many as its prefabs need (<see cref="FitPalette"/>), so a new prefab is never
-    /// left off the screen. One value per process: every editor of a run shows the same content folder.</summary>
-    public static int PaletteRows { get; private set; } = 3;
+    /// left off the screen; 3 until then. One value per engine, like the screen the columns come from.</summary>
+    public static int PaletteRows => _paletteRows.Value?.Value ?? 3;
 
     /// <summary>Makes room for <paramref name="prefabs"/> cells (at most <see cref="MaxPaletteRows"/> rows).</summary>
-    public static void FitPalette(int prefabs) => PaletteRows = Math.Clamp((prefabs + Columns - 1) / Columns, 1, MaxPaletteRows);
+    public static void FitPalette(int prefabs)
+        => _paletteRows.GetOrCreate(static () => new StrongBox<int>()).Value = Math.Clamp((prefabs + Columns - 1) / Columns, 1, MaxPaletteRows);
     /// <summary>The designed view of a level piece, in world units (the play camera's orthographic size 25).</summary>
     public const float ViewHeight = 50;
     /// <summary>World units the placement snaps to.</summary>

@@ -52,9 +52,9 @@ public class HelperShuffleTests
 
     static ScriptedRandom WithRng(ScriptedRandom rng, Action body)
     {
-        Random saved = Helper.rng;
+        using var engine = new GameTestEngine(); // the generator belongs to the running engine
         Helper.rng = rng;
-        try { body(); } finally { Helper.rng = saved; }
+        body();
         return rng;
     }
 

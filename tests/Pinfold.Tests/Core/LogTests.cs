@@ -7,12 +7,10 @@ public class LogTests
 {
     static void WithDebug(bool on, Action body)
     {
-        bool savedDebug = ILog.IsDebug;
-        ILog.IsDebug = on;
         using var engine = new Pinfold.Engine.Engine();
         engine.Log.Echo = false;
-        try { body(); }
-        finally { ILog.IsDebug = savedDebug; }
+        ILog.IsDebug = on;
+        body();
     }
 
     [Fact]

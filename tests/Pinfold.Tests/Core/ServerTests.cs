@@ -4,8 +4,8 @@ namespace Pinfold.Tests.Core;
 
 public class ServerTests
 {
-    // Private event classes keep these tests independent of the game's channels, which live for the
-    // whole test run.
+    // Private event classes keep the engine-less cases independent of other tests, which share the
+    // registry of code that runs with no engine.
     sealed class OnServerTestIdentity : BaseEvent<int> { }
     sealed class OnServerTestProbe : BaseEvent { }
     sealed class OnServerTestNeverRequested : BaseEvent { }
@@ -35,5 +35,26 @@ public class ServerTests
 
         Assert.True(Server.HadListener<OnServerTestProbe>());
         Assert.False(Server.HadListener<OnServerTestNeverRequested>());
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_channels_and_starts_with_none()
+    {
+        var engineLess = Server.Get<OnGoldChanged>();
+        using var first = new GameTestEngine();
+        var firstChannel = Server.Get<OnGoldChanged>();
+        int heard = 0;
+        firstChannel.AddListener(_ => heard++);
+        using (var second = new GameTestEngine())
+        {
+            Assert.False(Server.HadListener<OnGoldChanged>());
+            Server.Get<OnGoldChanged>().Dispatch(1);            // nobody listens in this engine
+            Assert.NotSame(firstChannel, Server.Get<OnGoldChanged>());
+        }
+        first.Engine.MakeCurrent();
+        Assert.Same(firstChannel, Server.Get<OnGoldChanged>());
+        Assert.NotSame(engineLess, firstChannel);
+        firstChannel.Dispatch(2);
+        Assert.Equal(1, heard);
     }
 }

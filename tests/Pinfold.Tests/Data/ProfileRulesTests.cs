@@ -4,15 +4,15 @@ using static Pinfold.Tests.Data.Fixtures;
 
 namespace Pinfold.Tests.Data;
 
-/// <summary>The gold event channel and the notice hook are process-wide, so these run one at a time.</summary>
+/// <summary>The gold event channel, the notice hook and <see cref="Money"/> belong to this test's engine.</summary>
 public class ProfileRulesTests : IDisposable
 {
+    readonly GameTestEngine _engine = new(); // first: the fields below reach it
     readonly GameData _data = GameDataLoader.Load(new GameData(), Context(Local(2025, 5, 4), levels: 12, heroes: 5));
     readonly List<int> _goldEvents = new();
     readonly List<int> _heroEvents = new();
     readonly List<string> _notices = new();
     readonly Action<int> _onGold, _onHero;
-    readonly Action<string> _noticeBefore = PlayerNotice.Show;
 
     public ProfileRulesTests()
     {
@@ -23,12 +23,7 @@ public class ProfileRulesTests : IDisposable
         PlayerNotice.Show = _notices.Add;
     }
 
-    public void Dispose()
-    {
-        Server.Get<OnGoldChanged>().RemoveListener(_onGold);
-        Server.Get<OnHeroIDChanged>().RemoveListener(_onHero);
-        PlayerNotice.Show = _noticeBefore;
-    }
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void Gold_is_added_and_spent_with_an_event_and_never_overspent()
@@ -179,17 +174,15 @@ public class ProfileRulesTests : IDisposable
         int calls = 0;
         Action handler = () => calls++;
         Money.OnChangeGold += handler;
-        try
-        {
-            Money.gold = 5;
-            Money.SetGold(5);
-            Assert.Equal(5, Money.gold);
-            Assert.Equal(2, calls);
-        }
-        finally
-        {
-            Money.OnChangeGold -= handler;
-            Money.SetGold(0);
-        }
+        Money.gold = 5;
+        Money.SetGold(5);
+        Assert.Equal(5, Money.gold);
+        Assert.Equal(2, calls);
+
+        using (new GameTestEngine()) Assert.Equal(0, Money.gold);   // another engine keeps its own
+        _engine.Engine.MakeCurrent();
+        Money.OnChangeGold -= handler;
+        Money.gold = 6;
+        Assert.Equal(2, calls);
     }
 }

@@ -22,8 +22,8 @@ public class LevelPieceTests
     [MemberData(nameof(Maps))]
     public void Every_piece_plays_its_recorded_solution_to_its_outcome(int map)
     {
-        Helper.rng = new Random(Seed);
         using var t = new GameTestEngine();
+        Helper.rng = new Random(Seed);
         var mode = PlayHelpers.OpenMap(t, map);
         Assert.Equal(map, mode.MapNumber);
         var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
@@ -47,8 +47,8 @@ public class LevelPieceTests
     [MemberData(nameof(WrongAttempts))]
     public void Every_recorded_wrong_attempt_plays_to_its_failing_outcome(int map, int attempt)
     {
-        Helper.rng = new Random(Seed);
         using var t = new GameTestEngine();
+        Helper.rng = new Random(Seed);
         var mode = PlayHelpers.OpenMap(t, map);
         var wrong = LevelSolution.ReadWrong(mode.LevelPrefab)[attempt];
         var player = new GameObject("Solution").AddComponent<SolutionPlayer>();

@@ -52,8 +52,8 @@ public class StoneTests
     [InlineData(9)]
     public void A_heap_pours_exactly_its_count_of_stones_which_settle_inside_their_bin(int count)
     {
-        Helper.rng = new Random(1);
         using var t = new GameTestEngine();
+        Helper.rng = new Random(1);
         Floor(0, -1, 8);
         Floor(-2.5f, 3, 1, 8);
         Floor(2.5f, 3, 1, 8);
@@ -83,8 +83,8 @@ public class StoneTests
     {
         Vector2[] Settle(int shared)
         {
-            Helper.rng = new Random(shared);
             using var t = new GameTestEngine();
+            Helper.rng = new Random(shared);
             Floor(0, -1, 8);
             Floor(-2.5f, 3, 1, 8);
             Floor(2.5f, 3, 1, 8);
@@ -122,8 +122,8 @@ public class StoneTests
     [MemberData(nameof(Fillings))]
     public void Ground_that_forms_in_a_pit_after_the_scan_is_walked_over_and_an_open_or_molten_pit_is_not(string filling)
     {
-        Helper.rng = new Random(1);
         using var t = new GameTestEngine();
+        Helper.rng = new Random(1);
         var (hero, girl) = PitBetween(t);
         if (filling.StartsWith("lava")) LiquidRulesTests.Pour("Lava", 0, 1.5f, 1000, 3.6f);
         if (filling == "stone heap")

@@ -175,12 +175,7 @@ public class ContentCheckTests
     }
 
     static int RunTool(StringWriter output, params string[] args)
-    {
-        var old = Console.Out;
-        Console.SetOut(output);
-        try { return Pinfold.LevelCheck.Program.Main(args); }
-        finally { Console.SetOut(old); }
-    }
+        => Pinfold.LevelCheck.Program.Run(args, TextReader.Null, output, Console.Error);
 
     static string CopyContent()
     {

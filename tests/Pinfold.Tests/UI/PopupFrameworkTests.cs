@@ -145,46 +145,37 @@ public class PopupFrameworkTests
     {
         using var f = new PopupFixture();
         var a = f.Make("A", PopupType.POPUP);
-        var previousSound = UIButton.PlayButtonSound;
         Time.TimeScale = 0;
-        try
-        {
-            f.Show("A");
-            Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), a.bgScale.LocalScale);
-            Assert.Equal(0, a.canvasGroup.Alpha);
-            f.T.Seconds(0.05f);
-            Assert.InRange(a.canvasGroup.Alpha, 0.1f, 0.9f);
-            Assert.True(a.bgScale.LocalScale.X < 1.5f);
-            f.T.Seconds(0.3f);
-            Assert.Equal(Vector3.One, a.bgScale.LocalScale);
-            Assert.Equal(1, a.AlphaValue);
+        f.Show("A");
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), a.bgScale.LocalScale);
+        Assert.Equal(0, a.canvasGroup.Alpha);
+        f.T.Seconds(0.05f);
+        Assert.InRange(a.canvasGroup.Alpha, 0.1f, 0.9f);
+        Assert.True(a.bgScale.LocalScale.X < 1.5f);
+        f.T.Seconds(0.3f);
+        Assert.Equal(Vector3.One, a.bgScale.LocalScale);
+        Assert.Equal(1, a.AlphaValue);
 
-            var button = a.GetComponentInChildren<UIButton>();
-            int sounds = 0;
-            UIButton.PlayButtonSound = () => sounds++;
-            f.T.Input.ScriptDown(Centre);
-            f.T.Seconds(0.2f);
-            Assert.Equal(new Vector3(0.95f, 0.95f, 1), button.Transform.LocalScale);
-            f.T.Input.ScriptUp();
-            f.T.Seconds(0.2f);
-            Assert.Equal(Vector3.One, button.Transform.LocalScale);
-            Assert.Equal(1, sounds);
+        var button = a.GetComponentInChildren<UIButton>();
+        int sounds = 0;
+        UIButton.PlayButtonSound = () => sounds++;
+        f.T.Input.ScriptDown(Centre);
+        f.T.Seconds(0.2f);
+        Assert.Equal(new Vector3(0.95f, 0.95f, 1), button.Transform.LocalScale);
+        f.T.Input.ScriptUp();
+        f.T.Seconds(0.2f);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(1, sounds);
 
-            button.Interactable = false; // no animation, still the sound
-            Tap(f, Centre);
-            Assert.Equal(Vector3.One, button.Transform.LocalScale);
-            Assert.Equal(2, sounds);
+        button.Interactable = false; // no animation, still the sound
+        Tap(f, Centre);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(2, sounds);
 
-            a.Hide();
-            f.T.Seconds(0.35f);
-            Assert.False(a.GameObject.ActiveSelf);
-            Assert.Equal(0, a.AlphaValue);
-        }
-        finally
-        {
-            Time.TimeScale = 1;
-            UIButton.PlayButtonSound = previousSound;
-        }
+        a.Hide();
+        f.T.Seconds(0.35f);
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.Equal(0, a.AlphaValue);
     }
 
     [Fact]
@@ -198,14 +189,10 @@ public class PopupFrameworkTests
         screen.Transform.SetParent(go.Transform, false);
         var probe = screen.AddComponent<CountingScreen>();
         ScreenManager.PanelList["Home"] = screen;
-        try
-        {
-            ScreenManager.Instance.ShowScreen("Home", null);
-            ScreenManager.Instance.ShowScreen("Home", new object[] { 7 });
-            Assert.Equal(2, probe.Enables);
-            Assert.Equal("init() init(7)", string.Join(" ", probe.Inits));
-        }
-        finally { ScreenManager.PanelList.Remove("Home"); }
+        ScreenManager.Instance.ShowScreen("Home", null);
+        ScreenManager.Instance.ShowScreen("Home", new object[] { 7 });
+        Assert.Equal(2, probe.Enables);
+        Assert.Equal("init() init(7)", string.Join(" ", probe.Inits));
     }
 
     static void Tap(PopupFixture f, Vector2 at)

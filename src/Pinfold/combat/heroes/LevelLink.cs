@@ -8,25 +8,25 @@ using Pinfold.Engine;
 /// </summary>
 public static class LevelLink
 {
-    [ThreadStatic] static Pinfold.Engine.Engine _countedIn;
-    [ThreadStatic] static int _count;
-    [ThreadStatic] static bool _lastWin;
+    sealed class Ends
+    {
+        public int count;
+        public bool lastWin;
+    }
+
+    static readonly EngineLocal<Ends> _ends = new();
 
     /// <summary>Ends asked for since the current engine started (the controller itself acts only on the first).</summary>
-    public static int GameOverCount => _countedIn == Pinfold.Engine.Engine.Current ? _count : 0;
+    public static int GameOverCount => _ends.Value?.count ?? 0;
 
     /// <summary>Whether the last end asked for was a win.</summary>
-    public static bool LastWin => GameOverCount > 0 && _lastWin;
+    public static bool LastWin => _ends.Value is { count: > 0, lastWin: true };
 
     public static void ShowGameOver(bool isWin, Transform tfHero)
     {
-        if (_countedIn != Pinfold.Engine.Engine.Current)
-        {
-            _countedIn = Pinfold.Engine.Engine.Current;
-            _count = 0;
-        }
-        _count++;
-        _lastWin = isWin;
+        var ends = _ends.GetOrCreate(static () => new Ends());
+        ends.count++;
+        ends.lastWin = isWin;
         if (GameMode.HasInstance) GameMode.Instance.ShowGameOver(isWin, tfHero);
     }
 

@@ -2,17 +2,24 @@ using Pinfold.Engine;
 
 /// <summary>Shared random generator, cached wait objects and the in-place shuffle.</summary>
 /// <remarks>
-/// Game code runs on the main thread; the wait caches still lock (uncontended, tens of nanoseconds)
-/// because parallel test runs share these statics. <see cref="rng"/> is not locked: a run that needs a
-/// repeatable sequence owns the process's generator for its duration.
+/// Game code runs on the main thread; the wait caches (stateless objects, shared by every engine) still
+/// lock (uncontended, tens of nanoseconds) because parallel test runs share them. <see cref="rng"/> belongs
+/// to the running engine, so a run seeds its own sequence without disturbing another's.
 /// </remarks>
 public static class Helper
 {
+    static readonly EngineLocal<Random> _rng = new();
+
     /// <summary>
-    /// The application's one generator, seeded from the clock. Replace it (for example with a seeded
-    /// generator) to make a run repeatable.
+    /// The running engine's one generator, seeded from the clock when first drawn from. Replace it (for example
+    /// with a seeded generator) to make the run repeatable. Code that runs with no engine draws from
+    /// <see cref="Random.Shared"/>, which cannot be replaced.
     /// </summary>
-    public static Random rng = new Random(Environment.TickCount);
+    public static Random rng
+    {
+        get => Engine.HasCurrent ? _rng.GetOrCreate(static () => new Random(Environment.TickCount)) : Random.Shared;
+        set => _rng.Value = value;
+    }
 
     // Waits are stateless, so one object per distinct duration (exact float key) serves every routine
     // and a timed step allocates nothing after the first use of its duration.

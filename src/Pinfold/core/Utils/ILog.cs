@@ -1,9 +1,17 @@
+using System.Runtime.CompilerServices;
 using Pinfold.Engine;
 
 /// <summary>The development log: writes to the engine log while <see cref="IsDebug"/> is on, else nothing.</summary>
 public static class ILog
 {
-    public static bool IsDebug = true;
+    static readonly EngineLocal<StrongBox<bool>> _isDebug = new();
+
+    /// <summary>On in every new engine; switching it needs a running engine.</summary>
+    public static bool IsDebug
+    {
+        get => _isDebug.Value?.Value ?? true;
+        set => _isDebug.GetOrCreate(static () => new StrongBox<bool>()).Value = value;
+    }
 
     public static void LogDebug(string message)
     {

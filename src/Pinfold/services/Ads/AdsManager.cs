@@ -23,8 +23,8 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
 
     /// <summary>The one pending result callback; a new request replaces it.</summary>
     public Action<bool> m_OnCompleteShowAd;
-    /// <summary>Consecutive failed interstitial loads.</summary>
-    public static int m_LoadInterstitialCount;
+    /// <summary>Consecutive failed interstitial loads (a new manager, one per run, starts at 0).</summary>
+    public int m_LoadInterstitialCount;
     /// <summary>Banner load failures still tolerated before the banner is dropped.</summary>
     public int countLoadBanner;
     /// <summary>What <see cref="countLoadBanner"/> is reset to.</summary>
@@ -43,7 +43,6 @@ public class AdsManager : SingletonDontDestroy<AdsManager>
     {
         base.Awake();
         if (isDuplicate) return;
-        m_LoadInterstitialCount = 0; // a new manager is a new run of the application
         _onRewarded = OnRewardedVideoRewarded;
         _onInterstitialLoadFailed = OnInterstitialLoadFailed;
         _onBannerLoadFailed = OnBannerLoadFailed;

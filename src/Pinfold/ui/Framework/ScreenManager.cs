@@ -4,7 +4,7 @@ namespace Game.UI;
 
 /// <summary>
 /// Shows one screen at a time from "Screens/{name}", hiding only the previous one. The screen list is shared
-/// by the class and kept across scenes; an entry whose object died with its scene counts as missing.
+/// by the class and kept across scenes (one per engine); an entry whose object died with its scene counts as missing.
 /// </summary>
 public class ScreenManager : BaseManager
 {
@@ -15,7 +15,9 @@ public class ScreenManager : BaseManager
         get => _instance.Value;
         set => _instance.Value = value;
     }
-    public static Dictionary<string, GameObject> PanelList = new();
+    static readonly EngineLocal<Dictionary<string, GameObject>> _panelList = new();
+    /// <summary>The screens made so far, by name.</summary>
+    public static Dictionary<string, GameObject> PanelList => _panelList.GetOrCreate(static () => new());
     public static string screenNameRes = "Screens/";
 
     /// <summary>The screen shown last.</summary>

@@ -9,10 +9,15 @@ namespace Game.UI;
 /// </summary>
 public class UIButton : Button
 {
-    /// <summary>Plays the button sound (the audio facade's); tests swap it to count presses.</summary>
-    public static Action PlayButtonSound = DefaultButtonSound;
+    static readonly EngineLocal<Action> _playButtonSound = new();
+    static readonly Action DefaultButtonSound = static () => AudioManager.Instance.PlayAudio_Button();
 
-    static void DefaultButtonSound() => AudioManager.Instance.PlayAudio_Button();
+    /// <summary>Plays the button sound (the audio facade's); tests swap it, for their engine, to count presses.</summary>
+    public static Action PlayButtonSound
+    {
+        get => _playButtonSound.Value ?? DefaultButtonSound;
+        set => _playButtonSound.Value = value == DefaultButtonSound ? null : value;
+    }
 
     public bool isScale = true;
     /// <summary>Image of a child named "hover", if any (for subclasses).</summary>

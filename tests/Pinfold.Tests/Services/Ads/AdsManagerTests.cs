@@ -9,7 +9,6 @@ public sealed class AdsManagerTests : IDisposable
     readonly FakeAdMediation _ads = new();
     readonly ServicesFixture _f;
     readonly List<string> _notices = new();
-    readonly Action<string> _noticeBefore = PlayerNotice.Show;
 
     public AdsManagerTests()
     {
@@ -20,11 +19,7 @@ public sealed class AdsManagerTests : IDisposable
         _f.Frames(1); // the manager starts
     }
 
-    public void Dispose()
-    {
-        PlayerNotice.Show = _noticeBefore;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     AdsManager Ads => AdsManager.Instance;
 

@@ -14,7 +14,6 @@ public sealed class SimulatedAdServiceTests : IDisposable
 {
     readonly ServicesFixture _f = new();
     readonly List<string> _notices = new();
-    readonly Action<string> _noticeBefore = PlayerNotice.Show;
 
     public SimulatedAdServiceTests()
     {
@@ -22,11 +21,7 @@ public sealed class SimulatedAdServiceTests : IDisposable
         PlayerNotice.Show = _notices.Add;
     }
 
-    public void Dispose()
-    {
-        PlayerNotice.Show = _noticeBefore;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     /// <summary>Starts the manager over the service with these settings and lets its first loads answer.</summary>
     SimulatedAdMediation Start(string stock, float countdown = 0, int failInterstitials = 0, int failBanners = 0)

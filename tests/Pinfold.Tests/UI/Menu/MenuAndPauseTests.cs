@@ -51,21 +51,16 @@ public class MenuAndPauseTests
     public void The_random_level_callback_draws_every_level_from_the_count_taken_when_it_was_built()
     {
         using var f = new MenuFixture(3, 4);
-        var before = Helper.rng;
         Helper.rng = new Random(7);
-        try
+        var callback = PopupRandomLevel.RandomLevelCallback();
+        DataConnector.Instance.DB_LevelMap = Pinfold.Tests.Data.Fixtures.Levels(50);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
         {
-            var callback = PopupRandomLevel.RandomLevelCallback();
-            DataConnector.Instance.DB_LevelMap = Pinfold.Tests.Data.Fixtures.Levels(50);
-            var seen = new HashSet<int>();
-            for (int i = 0; i < 300; i++)
-            {
-                callback();
-                seen.Add(GameManager.Instance.currentLevel);
-            }
-            Assert.Equal(new[] { 1, 2, 3 }, seen.Order());
+            callback();
+            seen.Add(GameManager.Instance.currentLevel);
         }
-        finally { Helper.rng = before; }
+        Assert.Equal(new[] { 1, 2, 3 }, seen.Order());
     }
 
     [Fact]
