@@ -51,6 +51,8 @@ public class MiniGameProgressTests
         Assert.False(ScreenManager.instance.CurrentScreen.Name.StartsWith(Config.UI_WIN));
         t.Seconds(0.8f); // 2.35 s in
         Assert.StartsWith(Config.UI_WIN, ScreenManager.instance.CurrentScreen.Name);
+        // The camera's win move has taken the character (found once the level was placed) and grows it.
+        Assert.True(mode.LevelIds["hero"].Transform.LocalScale.X > 1.2f);
         GameplayManager.OnWin.Remove(count);
     }
 
