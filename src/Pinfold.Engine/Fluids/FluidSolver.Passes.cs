@@ -47,51 +47,57 @@ public sealed partial class FluidSolver
         values[Unsafe.Add(ref slots, 4)], values[Unsafe.Add(ref slots, 5)], values[Unsafe.Add(ref slots, 6)], values[Unsafe.Add(ref slots, 7)]);
 
     /// <summary>
-    /// Lists into <paramref name="list"/> (from <paramref name="n"/> on) the slots of [j0, j1) within
-    /// <paramref name="reach2"/> of (xi, yi), other than <paramref name="i"/>, in slot order; tests eight
-    /// candidates at a time. Returns the new count.
+    /// Lists into <paramref name="list"/> the slots within <paramref name="reach2"/> of (xi, yi), other than
+    /// <paramref name="i"/>, among the cells of columns [c0, c1] and rows [r0, r1] (a run of slots per column), in
+    /// slot order; tests eight candidates at a time. Returns the count.
     /// </summary>
-    int GatherCandidates(int i, float xi, float yi, int j0, int j1, float reach2, ref int list, int n, bool allMeet)
+    int ListNeighbours(int i, float xi, float yi, int c0, int c1, int r0, int r1, float reach2, ref int list, bool allMeet)
     {
         ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
-        int j = j0;
-        if (Vector256.IsHardwareAccelerated)
+        int[] cellStart = _grid.CellStart;
+        int rows = _grid.Rows, n = 0;
+        Vector256<float> vx = Vector256.Create(xi), vy = Vector256.Create(yi), limit = Vector256.Create(reach2);
+        bool pack = Avx2.IsSupported && allMeet;
+        for (int c = c0; c <= c1; c++)
         {
-            Vector256<float> vx = Vector256.Create(xi), vy = Vector256.Create(yi), limit = Vector256.Create(reach2);
-            // The last group may reach past j1 (lanes masked off) as long as it stays inside the arrays.
-            int safeEnd = Math.Min(j1 + 7, _x.Length);
-            for (; j < j1 && j + 8 <= safeEnd; j += 8)
+            int j = cellStart[c * rows + r0], j1 = cellStart[c * rows + r1 + 1];
+            if (Vector256.IsHardwareAccelerated)
             {
-                Vector256<float> dx = Vector256.LoadUnsafe(ref x, (nuint)j) - vx, dy = Vector256.LoadUnsafe(ref y, (nuint)j) - vy;
-                uint hits = Vector256.LessThan(dx * dx + dy * dy, limit).ExtractMostSignificantBits();
-                if (j1 - j < 8) hits &= (1u << (j1 - j)) - 1;
-                if ((uint)(i - j) < 8) hits &= ~(1u << (i - j));
-                if (hits == 0) continue;
-                int found = BitOperations.PopCount(hits);
-                if (Avx2.IsSupported && allMeet && n + found <= MaxNeighbours)
+                // The last group may reach past j1 (lanes masked off) as long as it stays inside the arrays.
+                int safeEnd = Math.Min(j1 + 7, _x.Length);
+                for (; j < j1 && j + 8 <= safeEnd; j += 8)
                 {
-                    // One store of the packed hits; the list has room for the whole group (ListStride).
-                    Avx2.PermuteVar8x32(Vector256.Create(j) + FluidLanes.Iota, FluidLanes.PackOrder(hits)).StoreUnsafe(ref list, (nuint)n);
-                    n += found;
-                    continue;
-                }
-                while (hits != 0)
-                {
-                    int jj = j + BitOperations.TrailingZeroCount(hits);
-                    hits &= hits - 1;
-                    if (!allMeet && !Meets(_category[i], _mask[i], _category[jj], _mask[jj])) continue;
-                    if (n == MaxNeighbours) return n;
-                    Unsafe.Add(ref list, n++) = jj;
+                    Vector256<float> dx = Vector256.LoadUnsafe(ref x, (nuint)j) - vx, dy = Vector256.LoadUnsafe(ref y, (nuint)j) - vy;
+                    uint hits = Vector256.LessThan(dx * dx + dy * dy, limit).ExtractMostSignificantBits();
+                    if (j1 - j < 8) hits &= (1u << (j1 - j)) - 1;
+                    if ((uint)(i - j) < 8) hits &= ~(1u << (i - j));
+                    if (hits == 0) continue;
+                    int found = BitOperations.PopCount(hits);
+                    if (pack && n + found <= MaxNeighbours)
+                    {
+                        // One store of the packed hits; the list has room for the whole group (ListStride).
+                        Avx2.PermuteVar8x32(Vector256.Create(j) + FluidLanes.Iota, FluidLanes.PackOrder(hits)).StoreUnsafe(ref list, (nuint)n);
+                        n += found;
+                        continue;
+                    }
+                    while (hits != 0)
+                    {
+                        int jj = j + BitOperations.TrailingZeroCount(hits);
+                        hits &= hits - 1;
+                        if (!allMeet && !Meets(_category[i], _mask[i], _category[jj], _mask[jj])) continue;
+                        if (n == MaxNeighbours) return n;
+                        Unsafe.Add(ref list, n++) = jj;
+                    }
                 }
             }
-        }
-        for (; j < j1; j++)
-        {
-            float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
-            if (dx * dx + dy * dy >= reach2 || j == i) continue;
-            if (!allMeet && !Meets(_category[i], _mask[i], _category[j], _mask[j])) continue;
-            if (n == MaxNeighbours) return n;
-            Unsafe.Add(ref list, n++) = j;
+            for (; j < j1; j++)
+            {
+                float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
+                if (dx * dx + dy * dy >= reach2 || j == i) continue;
+                if (!allMeet && !Meets(_category[i], _mask[i], _category[j], _mask[j])) continue;
+                if (n == MaxNeighbours) return n;
+                Unsafe.Add(ref list, n++) = j;
+            }
         }
         return n;
     }
@@ -113,7 +119,7 @@ public sealed partial class FluidSolver
     {
         float h = _h, invH = 1f / h, h2 = h * h, dt = _dt, listReach2 = h2 * ListReach * ListReach;
         float[] pv = _pairViscosity;
-        int[] cellStart = _grid.CellStart, col = _col, row = _row, counts = _nbrCount;
+        int[] col = _col, row = _row, counts = _nbrCount;
         int cols = _grid.Columns, rows = _grid.Rows, fluidCount = _fluids.Count;
         bool allMeet = _allMeet, uniform = _uniformMass, oneFluid = fluidCount == 1;
         float oneLinear = oneFluid ? pv[0] : 0, oneQuadratic = oneFluid ? pv[1] : 0;
@@ -132,9 +138,7 @@ public sealed partial class FluidSolver
             int cx = col[i], cy = row[i];
             int r0 = Math.Max(0, cy - 1), r1 = Math.Min(rows - 1, cy + 1);
             ref int list = ref Unsafe.Add(ref lists, i * ListStride);
-            int n = 0;
-            for (int c = Math.Max(0, cx - 1); c <= Math.Min(cols - 1, cx + 1); c++)
-                n = GatherCandidates(i, xi, yi, cellStart[c * rows + r0], cellStart[c * rows + r1 + 1], listReach2, ref list, n, allMeet);
+            int n = ListNeighbours(i, xi, yi, Math.Max(0, cx - 1), Math.Min(cols - 1, cx + 1), r0, r1, listReach2, ref list, allMeet);
             counts[i] = n;
             // A group of eight read past the end finds this particle itself: always a valid slot (ListStride has room).
             Vector256.Create(i).StoreUnsafe(ref list, (nuint)n);
