@@ -27,7 +27,7 @@ public sealed class FluidSolverSettings
     public Vector2 WorldMin = new(-100, -100), WorldMax = new(100, 100);
     /// <summary>
     /// Extra worker threads; -1 picks from the core count. Results are identical for any value, because work is
-    /// split into vertical strips whose layout depends only on the particles.
+    /// split into grid tiles whose layout depends only on the particles.
     /// </summary>
     public int Workers = -1;
     /// <summary>Below this many particles a step runs on the calling thread only (waking workers costs more).</summary>
