@@ -25,20 +25,25 @@ public sealed partial class FluidSolver
 
     void FinishStep(float dt, IFluidColliderSource? source)
     {
-        // Contact changes and lifetimes, chunk by chunk on the workers; the contacts then in chunk order, which is
-        // the order of one pass over the slots.
+        // Contact changes and lifetimes, chunk by chunk on the workers: the changes are counted first, so that each
+        // chunk writes its own at its place in the one list, in the order of one pass over the slots.
         _finishDt = dt;
         int chunks = (Count + ChunkSize - 1) / ChunkSize;
-        Dispatch(chunks, _finishJob);
-        bool anyExpired = false;
+        Dispatch(chunks, _countContactsJob);
+        int total = 0;
         for (int c = 0; c < chunks; c++)
         {
-            int n = _chunkContactCount[c];
-            if (_contactCount + n > _contacts.Length) Array.Resize(ref _contacts, Math.Max(_contacts.Length * 2, _contactCount + n));
-            Array.Copy(_chunkContacts[c], 0, _contacts, _contactCount, n);
-            _contactCount += n;
-            anyExpired |= _chunkExpired[c];
+            int n = _chunkContactStart[c];
+            _chunkContactStart[c] = total;
+            total += n;
         }
+        int size = _contacts.Length;
+        while (size < total) size *= 2;
+        if (size > _contacts.Length) Array.Resize(ref _contacts, size);
+        _contactCount = total;
+        Dispatch(chunks, _finishJob);
+        bool anyExpired = false;
+        for (int c = 0; c < chunks; c++) anyExpired |= _chunkExpired[c];
         (_touch, _touched) = (_touched, _touch);
 
         // Reactions on dynamic bodies, summed tile by tile in a fixed order during the step.
@@ -82,35 +87,24 @@ public sealed partial class FluidSolver
         return _life[i] <= 0 || lost;
     }
 
+    /// <summary>Counts one chunk's contact changes (this step's touches against last step's) into its start entry.</summary>
+    void CountContactChanges(int chunk)
+    {
+        int n = 0;
+        ContactChanges(chunk, null, ref n);
+        _chunkContactStart[chunk] = n;
+    }
+
     /// <summary>
-    /// One chunk of slots: its contact changes (this step's touches against last step's) into the chunk's buffer,
-    /// last step's touches cleared for reuse as the next step's, and lifetimes counted down.
+    /// One chunk of slots: its contact changes into the list from the chunk's start, last step's touches cleared
+    /// for reuse as the next step's, and lifetimes counted down.
     /// </summary>
     void FinishChunk(int chunk)
     {
         int first = chunk * ChunkSize, end = Math.Min(Count, first + ChunkSize);
-        int[] touch = _touch, touched = _touched, handles = _handle;
-        ref FluidContact[] buffer = ref _chunkContacts[chunk];
-        int n = 0;
-        for (int i = first; i < end; i++)
-        {
-            int o = i * ContactSlots;
-            int handle = handles[i];
-            for (int k = 0; k < ContactSlots; k++)
-            {
-                int key = touch[o + k];
-                if (key == EmptyKey) break;
-                if (!Contains(touched, o, key)) PushContact(ref buffer, ref n, handle, key, true);
-            }
-            for (int k = 0; k < ContactSlots; k++)
-            {
-                int key = touched[o + k];
-                if (key == EmptyKey) break;
-                if (!Contains(touch, o, key)) PushContact(ref buffer, ref n, handle, key, false);
-            }
-        }
-        Array.Fill(touched, EmptyKey, first * ContactSlots, (end - first) * ContactSlots);
-        _chunkContactCount[chunk] = n;
+        int n = _chunkContactStart[chunk];
+        ContactChanges(chunk, _contacts, ref n);
+        Array.Fill(_touched, EmptyKey, first * ContactSlots, (end - first) * ContactSlots);
 
         float dt = _finishDt;
         bool expired = false;
@@ -120,6 +114,32 @@ public sealed partial class FluidSolver
             expired |= Expires(i);
         }
         _chunkExpired[chunk] = expired;
+    }
+
+    /// <summary>The chunk's contact changes, slot by slot: written into <paramref name="into"/> from n on, or only counted when it is null.</summary>
+    void ContactChanges(int chunk, FluidContact[]? into, ref int n)
+    {
+        int first = chunk * ChunkSize, end = Math.Min(Count, first + ChunkSize);
+        int[] touch = _touch, touched = _touched, handles = _handle;
+        for (int i = first; i < end; i++)
+        {
+            int o = i * ContactSlots;
+            // Most slots touch nothing in either step.
+            if (touch[o] == EmptyKey && touched[o] == EmptyKey) continue;
+            int handle = handles[i];
+            for (int k = 0; k < ContactSlots; k++)
+            {
+                int key = touch[o + k];
+                if (key == EmptyKey) break;
+                if (!Contains(touched, o, key)) Change(into, ref n, handle, key, true);
+            }
+            for (int k = 0; k < ContactSlots; k++)
+            {
+                int key = touched[o + k];
+                if (key == EmptyKey) break;
+                if (!Contains(touch, o, key)) Change(into, ref n, handle, key, false);
+            }
+        }
     }
 
     static bool Contains(int[] keys, int offset, int key)
@@ -133,11 +153,12 @@ public sealed partial class FluidSolver
         return false;
     }
 
-    static void PushContact(ref FluidContact[] buffer, ref int n, int handle, int key, bool begin)
+    static void Change(FluidContact[]? into, ref int n, int handle, int key, bool begin)
     {
-        if (n == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
-        buffer[n++] = key >= 0
-            ? new FluidContact(handle, key, -1, begin)
-            : new FluidContact(handle, -1, ~key, begin);
+        if (into != null)
+            into[n] = key >= 0
+                ? new FluidContact(handle, key, -1, begin)
+                : new FluidContact(handle, -1, ~key, begin);
+        n++;
     }
 }

@@ -68,10 +68,9 @@ public sealed partial class FluidSolver : IDisposable
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
     float _dt, _dt2; bool _lastSubStep, _forward, _predictNext; int _subStepCounter;
-    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob, _finishJob, _countJob, _scatterJob;
-    // Per chunk of slots (the finishing job): contact changes found, and whether a particle expires.
-    FluidContact[][] _chunkContacts = Array.Empty<FluidContact[]>();
-    int[] _chunkContactCount = Array.Empty<int>();
+    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob, _finishJob, _countContactsJob, _countJob, _scatterJob;
+    // Per chunk of slots (the finishing jobs): its contact changes' count, then their place; whether a particle expires.
+    int[] _chunkContactStart = Array.Empty<int>();
     bool[] _chunkExpired = Array.Empty<bool>();
     int _colourFirstTile;
 
@@ -90,6 +89,7 @@ public sealed partial class FluidSolver : IDisposable
         _sortedArrays = count.Sorted;
         _predictJob = PredictChunk;
         _finishJob = FinishChunk;
+        _countContactsJob = CountContactChanges;
         _countJob = CountChunk;
         _scatterJob = ScatterChunk;
         _permuteJob = PermuteItem;
@@ -326,12 +326,9 @@ public sealed partial class FluidSolver : IDisposable
         Resize(ref _nbr, capacity * ListStride); Resize(ref _nbrCount, capacity);
         // Job items never outnumber the particles (non-empty tiles, chunks of the slots).
         int chunks = capacity / ChunkSize + 1;
-        if (_chunkContacts.Length < chunks)
+        if (_chunkExpired.Length < chunks)
         {
-            int had = _chunkContacts.Length;
-            Array.Resize(ref _chunkContacts, chunks);
-            for (int c = had; c < chunks; c++) _chunkContacts[c] = new FluidContact[16];
-            Array.Resize(ref _chunkContactCount, chunks);
+            Array.Resize(ref _chunkContactStart, chunks);
             Array.Resize(ref _chunkExpired, chunks);
         }
         Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);
