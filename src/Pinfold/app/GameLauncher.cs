@@ -13,7 +13,7 @@ public static class GameLauncher
     public const int AlreadyRunningExitCode = 3;
 
     /// <summary>Settings the game reads that content/settings.json need not hold.</summary>
-    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup" };
+    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup", "liquids.colourSafe" };
 
     /// <summary>Seconds of play a headless --play runs at most without --seconds or --frames: the latest
     /// solution step plus the player's own patience, with room to spare.</summary>
@@ -114,6 +114,9 @@ public static class GameLauncher
         // In the window, the first scene's sprites are rasterised on worker threads while the window opens.
         if (!options.Headless && WindowHost.DisplayAvailable()) SpritePrefetch.Collect();
         engine.Scenes.LoadScene(first);
+        // "--setting liquids.colourSafe=true": the colour-safe liquids in scenes that run without the profile
+        // (the samples), for checking them on screenshots.
+        if (engine.Settings.GetString("liquids.colourSafe") == "true") LiquidPalette.Apply(true);
         // The scene's mini-game manager has woken with the stored level; the command line's level wins.
         if (options.Minigame && options.Level.HasValue && Nimbrel.Managers.GameManager.Instance.IsAlive())
             Nimbrel.Managers.GameManager.Instance.lv = options.Level.Value;
