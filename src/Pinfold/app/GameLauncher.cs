@@ -126,17 +126,11 @@ public static class GameLauncher
         Nimbrel.Managers.LatchSolutionPlayer latchPlayer = null;
         if (options.Play && options.Minigame)
         {
-            latchPlayer = new GameObject("Solution").AddComponent<Nimbrel.Managers.LatchSolutionPlayer>();
-            if (options.Attempt.HasValue)
+            latchPlayer = Nimbrel.Managers.LatchSolutionPlayer.Create(options.Level.Value, options.Attempt, out string attemptProblem);
+            if (latchPlayer == null)
             {
-                var piece = Resources.Load(Nimbrel.Utils.Config.LEVEL_PATH + options.Level);
-                var wrong = piece != null ? LevelSolution.ReadWrong(piece) : new List<LevelSolution>();
-                if (options.Attempt > wrong.Count)
-                {
-                    Console.Error.WriteLine($"pinfold: --attempt {options.Attempt}: mini-game level {options.Level} records {wrong.Count} wrong attempts");
-                    return 2;
-                }
-                latchPlayer.Play(wrong[options.Attempt.Value - 1]);
+                Console.Error.WriteLine("pinfold: " + attemptProblem);
+                return 2;
             }
             if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
             if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
