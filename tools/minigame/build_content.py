@@ -214,6 +214,8 @@ def screens():
         "name": "UIGame", "id": "screen",
         "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIGame", "txtLevel": {"ref": "level", "component": "Text"}}],
         "children": [
+            button("Home", "screen", "OnHome", (130, 130), (-440, 860), sprite="Sprites/ui/icon_home", sliced=False),
+            button("Reset", "screen", "OnReset", (130, 130), (440, 860), sprite="Sprites/ui/icon_replay", sliced=False),
             node("Top", (1080, 330), (0, 795), [], [
                 node("Level", (700, 120), (0, 60), [text("Level 1", 84)], id="level"),
                 node("Strip", (620, 100), (0, -70), [{"type": "Nimbrel.Items.LevelInGame", "progressLevel": {"ref": "fill"},
@@ -223,7 +225,7 @@ def screens():
                 ] + strip_items)])]})
     # The fill grows from its left end: its pivot is at the left.
     ui_game = json.load(open(os.path.join(CONTENT, "Screens/UIGame.json")))
-    fill = ui_game["children"][0]["children"][1]["children"][1]
+    fill = next(c for c in ui_game["children"] if c["name"] == "Top")["children"][1]["children"][1]
     fill["components"][0]["Pivot"] = [0, 0.5]
     write("Screens/UIGame", ui_game)
 
