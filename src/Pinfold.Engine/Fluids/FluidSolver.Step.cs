@@ -4,7 +4,7 @@ namespace Pinfold.Engine.Fluids;
 
 public sealed partial class FluidSolver
 {
-    /// <summary>Particles per item of the per-particle jobs (prediction, bounds): fixed, so results never depend on the workers.</summary>
+    /// <summary>Particles per item of the per-particle jobs (prediction, bounds, the grid sort, the finish): fixed, so results never depend on the workers.</summary>
     const int ChunkSize = FluidGrid.ChunkParticles;
 
     /// <summary>
