@@ -56,7 +56,7 @@ static class FluidScaling
         return 0;
     }
 
-    static (double Median, double P90, uint Hash) Time(int count, string tank, int workers)
+    internal static (double Median, double P90, uint Hash) Time(int count, string tank, int workers)
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = workers }, count + 64);
         int water = solver.AddFluid(FluidParameters.Water());
