@@ -25,6 +25,10 @@ public class SteadyPlayAllocationTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(40)]
+    // The hero walks under a laser whose beam holds still (map 57) and past a patrolling eye that sweeps a beam
+    // until it is blocked (map 59).
+    [InlineData(57)]
+    [InlineData(59)]
     // The conveyor keeps running and the spinner turning while he walks.
     [InlineData(64)]
     [InlineData(13)]
