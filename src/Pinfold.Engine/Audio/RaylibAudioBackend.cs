@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -20,17 +20,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public readonly List<Sound> Sounds = new();
         public readonly List<int> Owners = new();
         public int NextSteal;
-        public AudioClip Clip;
+        public required AudioClip Clip;
     }
 
     struct Slot
     {
         public bool Used, IsMusic;
-        public ClipSounds Clip;
+        /// <summary>A one-shot's clip and its sounds (a loop has none).</summary>
+        public ClipSounds? Clip;
         public int SoundIndex;
         public Music Music;
         public IntPtr Memory;
-        public Sound Sound => Clip.Sounds[SoundIndex];
     }
 
     readonly List<Slot> _slots = new();
@@ -61,8 +61,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         else
         {
-            if (!TryFreeSound(clip, handle, out slot.Clip, out slot.SoundIndex)) return -1;
-            var sound = slot.Sound;
+            if (!TryFreeSound(clip, handle, out var sounds, out slot.SoundIndex)) return -1;
+            slot.Clip = sounds;
+            var sound = sounds.Sounds[slot.SoundIndex];
             Raylib.SetSoundVolume(sound, volume);
             Raylib.SetSoundPitch(sound, pitch);
             Raylib.PlaySound(sound);
@@ -80,11 +81,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadMusicStream(s.Music);
             Marshal.FreeHGlobal(s.Memory);
         }
-        else if (s.Clip.Owners[s.SoundIndex] == handle)
+        else if (s.Clip is { } c && c.Owners[s.SoundIndex] == handle)
         {
             // A sound that finished may already play for a newer voice; only its owner stops it.
-            Raylib.StopSound(s.Sound);
-            s.Clip.Owners[s.SoundIndex] = -1;
+            Raylib.StopSound(c.Sounds[s.SoundIndex]);
+            c.Owners[s.SoundIndex] = -1;
         }
         _slots[handle] = default;
     }
@@ -92,21 +93,22 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public bool IsPlaying(int handle)
     {
         if (!TrySlot(handle, out var s)) return false;
-        return s.IsMusic ? Raylib.IsMusicStreamPlaying(s.Music) : s.Clip.Owners[s.SoundIndex] == handle && Raylib.IsSoundPlaying(s.Sound);
+        return s.IsMusic ? Raylib.IsMusicStreamPlaying(s.Music)
+            : s.Clip is { } c && c.Owners[s.SoundIndex] == handle && Raylib.IsSoundPlaying(c.Sounds[s.SoundIndex]);
     }
 
     public void SetVolume(int handle, float volume)
     {
         if (!TrySlot(handle, out var s)) return;
         if (s.IsMusic) Raylib.SetMusicVolume(s.Music, volume);
-        else if (s.Clip.Owners[s.SoundIndex] == handle) Raylib.SetSoundVolume(s.Sound, volume);
+        else if (s.Clip is { } c && c.Owners[s.SoundIndex] == handle) Raylib.SetSoundVolume(c.Sounds[s.SoundIndex], volume);
     }
 
     public void SetPitch(int handle, float pitch)
     {
         if (!TrySlot(handle, out var s)) return;
         if (s.IsMusic) Raylib.SetMusicPitch(s.Music, pitch);
-        else if (s.Clip.Owners[s.SoundIndex] == handle) Raylib.SetSoundPitch(s.Sound, pitch);
+        else if (s.Clip is { } c && c.Owners[s.SoundIndex] == handle) Raylib.SetSoundPitch(c.Sounds[s.SoundIndex], pitch);
     }
 
     public void Update()
@@ -144,7 +146,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     /// <summary>A sound of the clip that is not playing (aliases made on demand up to the cap); past the cap the longest-held one is cut.</summary>
-    unsafe bool TryFreeSound(AudioClip clip, int handle, out ClipSounds c, out int index)
+    unsafe bool TryFreeSound(AudioClip clip, int handle, [NotNullWhen(true)] out ClipSounds? c, out int index)
     {
         index = -1;
         c = clip.BackendData as ClipSounds;

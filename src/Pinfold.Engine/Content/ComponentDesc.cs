@@ -4,7 +4,7 @@ namespace Pinfold.Engine;
 
 internal sealed class ComponentDesc
 {
-    public Type? Type;
-    public string? TypeName;
+    public required Type Type;
+    public required string TypeName;
     public readonly List<KeyValuePair<string, JsonElement>> Fields = new();
 }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using System.Text.Json;
 
@@ -90,7 +89,7 @@ public sealed class ContentLoader
         if (type == typeof(Prefab)) return LoadPrefab(resource);
         var key = (type, resource);
         if (_assets.TryGetValue(key, out var cached)) return cached;
-        Func<string, object> loader;
+        Func<string, object>? loader;
         lock (AssetLoaders) AssetLoaders.TryGetValue(type, out loader);
         object asset = loader != null ? loader(resource) : LoadData(type, resource);
         _assets[key] = asset;
@@ -129,7 +128,7 @@ public sealed class ContentLoader
         var prefab = new Prefab { Path = resource, File = file, Document = doc };
         var extras = new Dictionary<string, JsonElement>();
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "the file must hold one object");
-        prefab.Root = ParseObject(doc.RootElement, file, "", isRoot: true, extras);
+        prefab.Root = ParseObject(doc.RootElement, file, "", extras);
         prefab.Extras = extras;
         CheckIds(prefab.Root, file, new HashSet<string>());
         _prefabs[resource] = prefab;
@@ -146,7 +145,7 @@ public sealed class ContentLoader
         JsonDocument doc = StrictJson.Parse(json, file);
         var extras = new Dictionary<string, JsonElement>();
         var prefab = new Prefab { Path = resource, File = file, Document = doc };
-        prefab.Root = ParseObject(doc.RootElement, file, "", true, extras);
+        prefab.Root = ParseObject(doc.RootElement, file, "", extras);
         prefab.Extras = extras;
         CheckIds(prefab.Root, file, new HashSet<string>());
         return prefab;
@@ -158,7 +157,8 @@ public sealed class ContentLoader
         foreach (var c in d.Children) CheckIds(c, file, seen);
     }
 
-    ObjectDesc ParseObject(JsonElement e, string file, string parentPath, bool isRoot, Dictionary<string, JsonElement> extras)
+    /// <param name="extras">where the root's extra keys go; null below the root, where none is allowed</param>
+    ObjectDesc ParseObject(JsonElement e, string file, string parentPath, Dictionary<string, JsonElement>? extras)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, parentPath, null, "an object was expected");
         var d = new ObjectDesc();
@@ -171,9 +171,12 @@ public sealed class ContentLoader
         foreach (var prop in e.EnumerateObject())
         {
             if (ObjectKeys.Contains(prop.Name)) continue;
-            bool allowed;
-            lock (RootExtraKeys) allowed = isRoot && RootExtraKeys.Contains(prop.Name);
-            if (allowed) { extras[prop.Name] = prop.Value; continue; }
+            if (extras != null)
+            {
+                bool allowed;
+                lock (RootExtraKeys) allowed = RootExtraKeys.Contains(prop.Name);
+                if (allowed) { extras[prop.Name] = prop.Value; continue; }
+            }
             throw new ContentException(file, path, prop.Name, "unknown key");
         }
 
@@ -204,7 +207,7 @@ public sealed class ContentLoader
             if (set.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, "set", "an object of component types expected");
             foreach (var entry in set.EnumerateObject())
             {
-                var type = TypeRegistry.FindComponent(entry.Name, out var problem) ?? throw new ContentException(file, path, "set", problem);
+                if (!TypeRegistry.TryFindComponent(entry.Name, out var type, out var problem)) throw new ContentException(file, path, "set", problem);
                 if (entry.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, "set." + entry.Name, "an object of fields expected");
                 var cd = new ComponentDesc { Type = type, TypeName = entry.Name };
                 foreach (var f in entry.Value.EnumerateObject())
@@ -218,7 +221,7 @@ public sealed class ContentLoader
         if (e.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw new ContentException(file, path, "children", "a list expected");
-            foreach (var c in children.EnumerateArray()) d.Children.Add(ParseObject(c, file, path, false, null));
+            foreach (var c in children.EnumerateArray()) d.Children.Add(ParseObject(c, file, path, null));
         }
         return d;
     }
@@ -236,8 +239,8 @@ public sealed class ContentLoader
     {
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw new ContentException(file, path, $"components[{index}]", "an object with a \"type\" expected");
-        string name = typeName.GetString();
-        var type = TypeRegistry.FindComponent(name, out var problem) ?? throw new ContentException(file, path, $"components[{index}].type", problem);
+        string name = typeName.GetString()!; // a string, checked above
+        if (!TypeRegistry.TryFindComponent(name, out var type, out var problem)) throw new ContentException(file, path, $"components[{index}].type", problem);
         if (type == typeof(Transform)) throw new ContentException(file, path, $"components[{index}].type", "every object already has a Transform (use pos, rot and scale)");
         var cd = new ComponentDesc { Type = type, TypeName = name };
         foreach (var f in c.EnumerateObject())
@@ -257,12 +260,12 @@ public sealed class ContentLoader
 
     // ---- building ---------------------------------------------------------------------------------
 
-    internal GameObject Instantiate(Prefab prefab, Transform parent, Vector3? position, IDictionary<string, GameObject> ids = null)
+    internal GameObject Instantiate(Prefab prefab, Transform? parent, Vector3? position, IDictionary<string, GameObject>? ids = null)
     {
         var ctx = new BuildContext(this, prefab);
         var scope = new Scope(prefab.File);
         Scene scene = parent != null ? parent.GameObject.scene : _engine.Scenes.ActiveScene;
-        GameObject root = null;
+        GameObject? root = null;
         try
         {
             root = Build(prefab.Root, parent, scene, scope, ctx, topLevel: true);
@@ -300,7 +303,7 @@ public sealed class ContentLoader
         _engine.World.ActivateTrees(roots);
     }
 
-    GameObject Build(ObjectDesc d, Transform parent, Scene scene, Scope scope, BuildContext ctx, bool topLevel)
+    GameObject Build(ObjectDesc d, Transform? parent, Scene scene, Scope scope, BuildContext ctx, bool topLevel)
     {
         GameObject go;
         if (d.PrefabPath != null)

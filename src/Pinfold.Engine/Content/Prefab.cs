@@ -9,13 +9,13 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class Prefab
 {
-    internal ObjectDesc Root = null!; // the loader sets it and the extras when it makes the prefab
+    internal ObjectDesc Root = null!; // the loader sets it, the path, the file and the extras when it makes the prefab
     internal JsonDocument? Document;
 
     /// <summary>The resource name ("Levels/Level_3").</summary>
-    public string? Path { get; internal set; }
+    public string Path { get; internal set; } = null!;
     /// <summary>The file it came from, relative to the content folder.</summary>
-    public string? File { get; internal set; }
+    public string File { get; internal set; } = null!;
     public string? Name => Root.Name;
     public IReadOnlyDictionary<string, JsonElement> Extras { get; internal set; } = null!;
 

@@ -92,14 +92,14 @@ public static class StrictJson
     public static string String(JsonElement e, string file, string? objectPath, string field)
         => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Wrong(e, "a string", file, objectPath, field);
 
-    public static bool Bool(JsonElement e, string file, string objectPath, string field)
+    public static bool Bool(JsonElement e, string file, string? objectPath, string field)
         => e.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Wrong(e, "true or false", file, objectPath, field) };
 
     /// <summary>A finite float of at most <see cref="MaxFloat"/> in size.</summary>
-    public static float Float(JsonElement e, string file, string objectPath, string field) => (float)Double(e, file, objectPath, field);
+    public static float Float(JsonElement e, string file, string? objectPath, string field) => (float)Double(e, file, objectPath, field);
 
     /// <summary>As <see cref="Float"/>, at double precision.</summary>
-    public static double Double(JsonElement e, string file, string objectPath, string field)
+    public static double Double(JsonElement e, string file, string? objectPath, string field)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Wrong(e, "a number", file, objectPath, field);
         double v = e.GetDouble();
@@ -108,7 +108,7 @@ public static class StrictJson
         return v;
     }
 
-    public static int Int(JsonElement e, string file, string objectPath, string field)
+    public static int Int(JsonElement e, string file, string? objectPath, string field)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Wrong(e, "a whole number", file, objectPath, field);
         if (!e.TryGetInt32(out int v)) throw new ContentException(file, objectPath, field, $"a whole number expected, not {Shown(e)}");

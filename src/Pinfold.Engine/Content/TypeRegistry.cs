@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pinfold.Engine;
@@ -13,22 +14,23 @@ internal static class TypeRegistry
     static Dictionary<string, List<Type>>? _byShort;
     static int _assemblyCount;
 
-    public static Type? FindComponent(string name, out string? problem)
+    /// <summary>The component class of this name, or why there is none (unknown, or ambiguous).</summary>
+    public static bool TryFindComponent(string name, [NotNullWhen(true)] out Type? type, [NotNullWhen(false)] out string? problem)
     {
         problem = null;
         lock (Gate)
         {
             if (_byFull == null || AppDomain.CurrentDomain.GetAssemblies().Length != _assemblyCount) Build();
-            if (_byFull!.TryGetValue(name, out var t)) return t; // built just above
+            if (_byFull!.TryGetValue(name, out type)) return true; // built just above
             if (_byShort!.TryGetValue(name, out var list))
             {
-                if (list.Count == 1) return list[0];
+                if (list.Count == 1) { type = list[0]; return true; }
                 problem = $"component type \"{name}\" is ambiguous; use one of: {string.Join(", ", list.Select(x => x.FullName))}";
-                return null;
+                return false;
             }
         }
         problem = $"unknown component type \"{name}\"";
-        return null;
+        return false;
     }
 
     static void Build()

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -15,7 +14,7 @@ namespace Pinfold.Engine;
 /// </summary>
 internal sealed class ValueReader
 {
-    static readonly Dictionary<(Type, string), MemberInfo> Members = new();
+    static readonly Dictionary<(Type, string), MemberInfo?> Members = new();
 
     readonly ContentLoader _loader;
     readonly ContentLoader.Scope _scope;
@@ -28,7 +27,7 @@ internal sealed class ValueReader
         _objectPath = objectPath;
     }
 
-    public static MemberInfo FindMember(Type type, string name)
+    public static MemberInfo? FindMember(Type type, string name)
     {
         lock (Members)
         {
@@ -38,7 +37,7 @@ internal sealed class ValueReader
             if (m == null)
             {
                 var p = type.GetProperty(name, flags);
-                if (p != null && p.CanWrite && p.SetMethod.IsPublic && p.GetIndexParameters().Length == 0) m = p;
+                if (p != null && p.CanWrite && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0) m = p;
             }
             if (m is FieldInfo fi && (fi.IsInitOnly || fi.IsLiteral)) m = null;
             Members[(type, name)] = m;
@@ -51,7 +50,7 @@ internal sealed class ValueReader
         var info = FindMember(target.GetType(), member)
                    ?? throw Error(fieldLabel, $"{target.GetType().Name} has no public field or settable property \"{member}\"");
         Type type = info is FieldInfo f ? f.FieldType : ((PropertyInfo)info).PropertyType;
-        object converted = Convert(value, type, fieldLabel);
+        object? converted = Convert(value, type, fieldLabel);
         try
         {
             if (info is FieldInfo fi) fi.SetValue(target, converted);
@@ -62,7 +61,8 @@ internal sealed class ValueReader
 
     ContentException Error(string field, string detail) => new(_scope.File, _objectPath, field, detail);
 
-    public object Convert(JsonElement v, Type type, string field)
+    /// <summary>The value read as <paramref name="type"/>; null only for a JSON null where the type allows it.</summary>
+    public object? Convert(JsonElement v, Type type, string field)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (v.ValueKind == JsonValueKind.Null)
@@ -105,10 +105,10 @@ internal sealed class ValueReader
         if (type == typeof(EventBinding)) return ReadBinding(v, field);
         if (type == typeof(JsonElement)) return v.Clone();
 
-        if (type.IsArray)
+        if (type.IsArray && type.GetElementType() is { } element)
         {
-            var list = ReadList(v, type.GetElementType(), field);
-            var array = Array.CreateInstance(type.GetElementType(), list.Count);
+            var list = ReadList(v, element, field);
+            var array = Array.CreateInstance(element, list.Count);
             list.CopyTo(array, 0);
             return array;
         }
@@ -117,7 +117,7 @@ internal sealed class ValueReader
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
         {
             if (v.ValueKind != JsonValueKind.Object) throw Error(field, "an object expected");
-            var dict = (IDictionary)Activator.CreateInstance(type);
+            var dict = (IDictionary)Activator.CreateInstance(type)!; // null only for Nullable<T>
             foreach (var p in v.EnumerateObject()) dict[p.Name] = Convert(p.Value, type.GetGenericArguments()[1], field + "." + p.Name);
             return dict;
         }
@@ -150,9 +150,9 @@ internal sealed class ValueReader
     object ReadEnum(JsonElement v, Type type, string field)
     {
         if (v.ValueKind != JsonValueKind.String) throw Error(field, $"a {type.Name} name expected");
-        string name = v.GetString();
+        string? name = v.GetString();
         foreach (var n in Enum.GetNames(type))
-            if (n == name) return Enum.Parse(type, name);
+            if (n == name) return Enum.Parse(type, n);
         throw Error(field, $"unknown {type.Name} \"{name}\" (one of {string.Join(", ", Enum.GetNames(type))})");
     }
 
@@ -173,7 +173,7 @@ internal sealed class ValueReader
     IList ReadList(JsonElement v, Type element, string field)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Error(field, "a list expected");
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element));
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!; // null only for Nullable<T>
         int i = 0;
         foreach (var e in v.EnumerateArray()) list.Add(Convert(e, element, $"{field}[{i++}]"));
         return list;
@@ -182,12 +182,12 @@ internal sealed class ValueReader
     object ReadPlain(JsonElement v, Type type, string field)
     {
         if (v.ValueKind != JsonValueKind.Object) throw Error(field, $"an object expected for {type.Name}");
-        object obj = Activator.CreateInstance(type);
+        object obj = Activator.CreateInstance(type)!; // null only for Nullable<T>, which Convert unwraps
         foreach (var p in v.EnumerateObject())
         {
             var info = FindMember(type, p.Name) ?? throw Error(field + "." + p.Name, $"{type.Name} has no public field \"{p.Name}\"");
             Type memberType = info is FieldInfo f ? f.FieldType : ((PropertyInfo)info).PropertyType;
-            object value = Convert(p.Value, memberType, field + "." + p.Name);
+            object? value = Convert(p.Value, memberType, field + "." + p.Name);
             if (info is FieldInfo fi) fi.SetValue(obj, value); else ((PropertyInfo)info).SetValue(obj, value);
         }
         return obj;
@@ -195,7 +195,8 @@ internal sealed class ValueReader
 
     GameObject Resolve(string reference, string field)
     {
-        string id = reference, rest = null;
+        string id = reference;
+        string? rest = null;
         int slash = reference.IndexOf('/');
         if (slash >= 0) { id = reference[..slash]; rest = reference[(slash + 1)..]; }
         if (!_scope.Ids.TryGetValue(id, out var go)) throw Error(field, $"reference to missing id \"{id}\"");
@@ -210,13 +211,15 @@ internal sealed class ValueReader
             if (p.Name != "ref" && p.Name != "component") throw Error(field, $"unknown key \"{p.Name}\" in a reference");
         var r = v.GetProperty("ref");
         if (r.ValueKind != JsonValueKind.String) throw Error(field, "\"ref\" must be a string");
-        var go = Resolve(r.GetString(), field);
+        var go = Resolve(r.GetString()!, field); // a string, checked above
         if (type == typeof(GameObject)) return go;
         if (type == typeof(Transform)) return go.Transform;
         Type wanted = type;
         if (v.TryGetProperty("component", out var cn))
         {
-            wanted = TypeRegistry.FindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out var problem) ?? throw Error(field, problem);
+            if (!TypeRegistry.TryFindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out var found, out var problem))
+                throw Error(field, problem);
+            wanted = found;
             if (!type.IsAssignableFrom(wanted)) throw Error(field, $"{wanted.Name} is not a {type.Name}");
         }
         return go.GetComponent(wanted) ?? throw Error(field, $"\"{r.GetString()}\" has no {wanted.Name}");
@@ -226,7 +229,7 @@ internal sealed class ValueReader
     {
         var a = v.GetProperty("asset");
         if (a.ValueKind != JsonValueKind.String) throw Error(field, "\"asset\" must be a string");
-        try { return _loader.Load(type, a.GetString()); }
+        try { return _loader.Load(type, a.GetString()!); } // a string, checked above
         catch (ContentException e) { throw Error(field, $"asset \"{a.GetString()}\": {e.Message}"); }
         catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException or FormatException)
         { throw Error(field, $"asset \"{a.GetString()}\": {e.Message}"); }
@@ -250,9 +253,12 @@ internal sealed class ValueReader
             throw Error(field, "{\"target\": \"id\", \"method\": \"Name\"} expected");
         var go = Resolve(StrictJson.String(t, _scope.File, _objectPath, field + ".target"), field);
         string method = StrictJson.String(m, _scope.File, _objectPath, field + ".method");
-        Type only = null;
+        Type? only = null;
         if (v.TryGetProperty("component", out var cn))
-            only = TypeRegistry.FindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out var problem) ?? throw Error(field, problem);
+        {
+            if (!TypeRegistry.TryFindComponent(StrictJson.String(cn, _scope.File, _objectPath, field + ".component"), out only, out var problem))
+                throw Error(field, problem);
+        }
         foreach (var c in go.components)
         {
             if (only != null && !only.IsInstanceOfType(c)) continue;

@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pinfold.Engine.Fluids;
 
@@ -15,7 +15,7 @@ namespace Pinfold.Engine;
 public sealed class FluidParticle : Collider2D
 {
     int _handle = -1;
-    FluidSystem _system;
+    FluidSystem? _system; // with Spawner, set when a spawner emits the particle
     Vector2 _startVelocity;
     float _gravityScale = 1f;
     bool _highDensity;
@@ -26,12 +26,14 @@ public sealed class FluidParticle : Collider2D
     /// <summary>Lava's glow in the liquid's look; <see cref="RemoveGlow"/> turns it off for a crusted particle.</summary>
     public bool Glow = true;
 
-    public FluidSpawner Spawner { get; private set; }
+    /// <summary>The spawner that emitted it; null for a particle no spawner has emitted yet.</summary>
+    public FluidSpawner? Spawner { get; private set; }
     public int Handle => _handle;
+    [MemberNotNullWhen(true, nameof(_system))]
     public bool IsSimulated => _handle >= 0 && _system != null && _system.Solver.IsAlive(_handle);
 
     /// <summary>The sprite renderer of the template, whose colour tints this particle in the liquid (never drawn alone).</summary>
-    public SpriteRenderer SpriteRenderer { get; private set; }
+    public SpriteRenderer? SpriteRenderer { get; private set; }
     public Color Color => SpriteRenderer != null ? SpriteRenderer.Color : Color.White;
 
     internal override bool UsesPhysicsWorld => false;
@@ -49,12 +51,12 @@ public sealed class FluidParticle : Collider2D
         _system = system;
         _startVelocity = velocity;
         if (Lifetime <= 0 && spawner.ParticleLifetime > 0) Lifetime = spawner.ParticleLifetime;
-        if (IsActiveAndEnabled) Register();
+        if (IsActiveAndEnabled) Register(spawner, system);
     }
 
     protected override void OnEnable()
     {
-        if (Spawner != null && _handle < 0) Register();
+        if (Spawner != null && _system != null && _handle < 0) Register(Spawner, _system);
     }
 
     protected override void OnDisable() => Unregister();
@@ -66,14 +68,14 @@ public sealed class FluidParticle : Collider2D
         if (IsSimulated) _system.RefreshLayer(_handle, GameObject.Layer);
     }
 
-    void Register()
+    void Register(FluidSpawner spawner, FluidSystem system)
     {
         Vector3 p = Transform.Position;
-        _handle = _system.Register(this, Spawner.FluidIndex, new Vector2(p.X, p.Y), _startVelocity);
-        _system.Solver.SetGravityScale(_handle, _gravityScale);
-        if (_highDensity) _system.Solver.SetHighDensity(_handle, true);
-        if (Lifetime > 0) _system.Solver.SetLifetime(_handle, Lifetime);
-        Spawner.Track(this);
+        _handle = system.Register(this, spawner.FluidIndex, new Vector2(p.X, p.Y), _startVelocity);
+        system.Solver.SetGravityScale(_handle, _gravityScale);
+        if (_highDensity) system.Solver.SetHighDensity(_handle, true);
+        if (Lifetime > 0) system.Solver.SetLifetime(_handle, Lifetime);
+        spawner.Track(this);
     }
 
     void Unregister()

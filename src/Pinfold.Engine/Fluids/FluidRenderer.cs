@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -13,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class FluidRenderer : Renderer
 {
     /// <summary>The spawner whose particles are drawn (default: the one on this object).</summary>
-    public FluidSpawner Spawner;
+    public FluidSpawner? Spawner;
     /// <summary>Blob radius as a multiple of the particle spacing; larger merges more and rounds the surface.</summary>
     public float BlobRadius = 2.2f;
     /// <summary>Summed blob weight where the surface lies, 0.3 to 0.6 (8-bit targets clamp at 1).</summary>
@@ -33,7 +32,7 @@ public sealed class FluidRenderer : Renderer
     public override void Draw(IDrawContext ctx)
     {
         if (Spawner == null || Spawner.Particles.Count == 0) return;
-        if (ctx is RaylibDrawContext) { Fluids.RaylibFluidPass.Draw(this, ctx); return; }
+        if (ctx is RaylibDrawContext) { Fluids.RaylibFluidPass.Draw(this, Spawner, ctx); return; }
         float radius = Spawner.System.Solver.Settings.Spacing * 0.6f;
         IReadOnlyList<FluidParticle> list = Spawner.Particles;
         for (int i = 0; i < list.Count; i++) ctx.DrawCircle(list[i].Position, radius, Spawner.FillColor * list[i].Color);

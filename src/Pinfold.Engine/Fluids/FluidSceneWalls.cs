@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine.Fluids;
@@ -11,7 +10,7 @@ internal sealed class FluidSceneWalls : IFluidColliderSource
     public int Count => _walls.Count;
     public void Add(FluidBoxWall wall) { if (!_walls.Contains(wall)) _walls.Add(wall); }
     public void Remove(FluidBoxWall wall) => _walls.Remove(wall);
-    public FluidBoxWall this[int owner] => owner >= 0 && owner < _walls.Count ? _walls[owner] : null;
+    public FluidBoxWall? this[int owner] => owner >= 0 && owner < _walls.Count ? _walls[owner] : null;
 
     public void GatherShapes(Vector2 min, Vector2 max, FluidShapeBuffer into)
     {

@@ -23,7 +23,7 @@ public sealed partial class FluidSolver
         return false;
     }
 
-    void FinishStep(float dt, IFluidColliderSource source)
+    void FinishStep(float dt, IFluidColliderSource? source)
     {
         // Contact changes: compare this step's touches with last step's, slot by slot.
         int[] touch = _touch, touched = _touched;

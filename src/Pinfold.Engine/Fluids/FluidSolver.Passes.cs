@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -31,7 +30,7 @@ public sealed partial class FluidSolver
         public readonly float[] WallD = new float[4], WallNx = new float[4], WallNy = new float[4];
     }
 
-    [ThreadStatic] static PairScratch t_pairScratch;
+    [ThreadStatic] static PairScratch? t_pairScratch;
 
     /// <summary>
     /// Lists into <paramref name="list"/> (from <paramref name="n"/> on) the slots of [j0, j1) within

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine.Fluids;
@@ -18,7 +17,7 @@ public sealed partial class FluidSolver
     /// particle's neighbours for the relaxation), relaxation, and collisions with the velocity update. Every
     /// phase but the counting sort runs on the workers.
     /// </summary>
-    public void Step(float dt, IFluidColliderSource source)
+    public void Step(float dt, IFluidColliderSource? source)
     {
         _contactCount = 0;
         _expiredCount = 0;

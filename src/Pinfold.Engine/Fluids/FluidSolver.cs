@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -39,22 +38,23 @@ public sealed partial class FluidSolver : IDisposable
     // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray,
     // beside a spare of the same size that the grid sort permutes into (then the two swap), so every array can
     // be permuted on its own worker.
-    float[] _x, _y, _px, _py, _vx, _vy, _mass, _gravity, _life;
-    int[] _fluid, _handle, _col, _row, _user;
-    uint[] _category, _mask;
-    bool[] _dense;
-    int[] _touch, _touched; // ContactSlots keys per slot: this step's and last step's
-    float[] _spareX, _spareY, _sparePx, _sparePy, _spareVx, _spareVy, _spareMass, _spareGravity, _spareLife;
-    int[] _spareFluid, _spareHandle, _spareUser, _spareTouch, _spareTouched;
-    uint[] _spareCategory, _spareMask;
-    bool[] _spareDense;
-    int[] _nbr, _nbrCount; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
+    // Allocate, called from the constructor, makes them and the per-handle and per-item arrays (null! until then).
+    float[] _x = null!, _y = null!, _px = null!, _py = null!, _vx = null!, _vy = null!, _mass = null!, _gravity = null!, _life = null!;
+    int[] _fluid = null!, _handle = null!, _col = null!, _row = null!, _user = null!;
+    uint[] _category = null!, _mask = null!;
+    bool[] _dense = null!;
+    int[] _touch = null!, _touched = null!; // ContactSlots keys per slot: this step's and last step's
+    float[] _spareX = null!, _spareY = null!, _sparePx = null!, _sparePy = null!, _spareVx = null!, _spareVy = null!, _spareMass = null!, _spareGravity = null!, _spareLife = null!;
+    int[] _spareFluid = null!, _spareHandle = null!, _spareUser = null!, _spareTouch = null!, _spareTouched = null!;
+    uint[] _spareCategory = null!, _spareMask = null!;
+    bool[] _spareDense = null!;
+    int[] _nbr = null!, _nbrCount = null!; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
     readonly int _sortedArrays; // how many per-slot arrays the grid sort reorders (one job item each)
-    int[] _handlesBeforeSort;   // the handle array as it was before this sub-step's sort
+    int[] _handlesBeforeSort = Array.Empty<int>();   // the handle array as it was before this sub-step's sort
 
     // Per handle index.
-    int[] _slotOf, _generation;
-    int[] _freeHandles; int _freeCount, _handleCount;
+    int[] _slotOf = null!, _generation = null!;
+    int[] _freeHandles = null!; int _freeCount, _handleCount;
 
     // Per step.
     float[] _pairViscosity = Array.Empty<float>(); // [fi * F + fj] = (σ, β) pairs interleaved
@@ -63,7 +63,7 @@ public sealed partial class FluidSolver : IDisposable
     int[] _dynamicOf = new int[16]; int _dynamicCount; // accumulator column per shape (-1: not dynamic)
     float[] _bodyImpulse = Array.Empty<float>(); // [tile, dynamic shape] * 3: x, y, angular
     float[] _bodyTotal = new float[16];          // [dynamic shape] * 3, summed over the step
-    float[] _reduction; uint[] _reductionBits; bool[] _reductionEmpty; // per job item: bounds and layer summary
+    float[] _reduction = null!; uint[] _reductionBits = null!; bool[] _reductionEmpty = null!; // per job item: bounds and layer summary
     float _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY;
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
@@ -71,7 +71,7 @@ public sealed partial class FluidSolver : IDisposable
     readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob;
     int _colourFirstTile;
 
-    public FluidSolver(FluidSolverSettings settings = null, int capacity = 1024)
+    public FluidSolver(FluidSolverSettings? settings = null, int capacity = 1024)
     {
         _settings = settings ?? new FluidSolverSettings();
         _h = _settings.Spacing * _settings.RadiusFactor;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using System.Reflection;
 using Pinfold.Engine.Fluids;
@@ -16,7 +15,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class FluidSpawner : Behaviour, IFixedUpdatable
 {
-    public Prefab ParticleTemplate;
+    public Prefab? ParticleTemplate;
     public FluidKind Fluid = FluidKind.Water;
     /// <summary>How many particles <c>Emit(DefaultCount)</c> releases (the content's usual amount).</summary>
     public int DefaultCount = 300;
@@ -32,15 +31,15 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     public float ParticleLifetime;
     /// <summary>Emit <see cref="DefaultCount"/> when the object starts (samples; game content drives it itself).</summary>
     public bool EmitOnStart;
-    public Component CollisionTarget;
-    public string CollisionMethod;
+    public Component? CollisionTarget;
+    public string? CollisionMethod;
 
     /// <summary>(particle, other object) for every new contact of one of this spawner's particles.</summary>
-    public event Action<GameObject, GameObject> ParticleCollision;
+    public event Action<GameObject, GameObject>? ParticleCollision;
 
     readonly List<FluidParticle> _live = new();
-    FluidSystem _system;
-    Action<GameObject, GameObject> _bound;
+    FluidSystem _system = null!; // set on waking
+    Action<GameObject, GameObject>? _bound;
     int _pending;
     int _rowCounter;
 
@@ -67,7 +66,7 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     void BindHandler()
     {
         if (CollisionTarget == null || string.IsNullOrEmpty(CollisionMethod)) return;
-        MethodInfo m = CollisionTarget.GetType().GetMethod(CollisionMethod, BindingFlags.Public | BindingFlags.Instance,
+        MethodInfo? m = CollisionTarget.GetType().GetMethod(CollisionMethod, BindingFlags.Public | BindingFlags.Instance,
             null, new[] { typeof(GameObject), typeof(GameObject) }, null);
         if (m == null)
         {
@@ -123,7 +122,7 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
 
     void SpawnOne(Vector2 position, Vector2 velocity)
     {
-        Transform parent = Transform.Parent;
+        Transform? parent = Transform.Parent;
         GameObject go;
         if (ParticleTemplate != null) go = Instantiate(ParticleTemplate, new Vector3(position, 0), parent);
         else

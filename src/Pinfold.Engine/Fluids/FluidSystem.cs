@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Pinfold.Engine.Fluids;
 
@@ -12,8 +11,8 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class FluidSystem : EngineSystem
 {
-    FluidSolver _solver;
-    readonly List<FluidParticle> _byUser = new();
+    FluidSolver? _solver; // made with the first particle
+    readonly List<FluidParticle?> _byUser = new(); // null where a user number is free
     readonly Stack<int> _freeUsers = new();
     readonly Dictionary<FluidKind, int> _kindIndex = new();
 
@@ -29,17 +28,17 @@ public sealed class FluidSystem : EngineSystem
     /// Where particles find colliders: the physics world's adapter (or hand-made walls in tests). When null,
     /// the scene's <see cref="FluidBoxWall"/> components are used.
     /// </summary>
-    public IFluidColliderSource Colliders { get; set; }
+    public IFluidColliderSource? Colliders { get; set; }
 
     internal FluidSceneWalls SceneWalls { get; } = new();
-    PhysicsFluidColliders _physics;
+    PhysicsFluidColliders? _physics;
 
     /// <summary>The physics world (with the scene's liquid-only walls) when there is one, else those walls alone.</summary>
-    IFluidColliderSource DefaultSource()
+    IFluidColliderSource? DefaultSource()
     {
         if (_physics == null)
         {
-            PhysicsWorld world = Engine.FindSystem<PhysicsWorld>();
+            PhysicsWorld? world = Engine.FindSystem<PhysicsWorld>();
             if (world != null) _physics = new PhysicsFluidColliders(world, SceneWalls);
         }
         if (_physics != null) return _physics;
@@ -47,7 +46,7 @@ public sealed class FluidSystem : EngineSystem
     }
 
     /// <summary>Maps a shape's <see cref="FluidShape.Owner"/> to the collider reported in contacts.</summary>
-    public Func<int, Collider2D> ResolveCollider { get; set; }
+    public Func<int, Collider2D?>? ResolveCollider { get; set; }
 
     /// <summary>The collision matrix row of a layer as a bit mask (default: the physics settings' matrix).</summary>
     public Func<int, uint> CollisionMaskOfLayer { get; set; } = layer => (uint)Layers.GetCollisionMask(layer);
@@ -91,7 +90,7 @@ public sealed class FluidSystem : EngineSystem
         if (_solver != null && _solver.IsAlive(handle)) _solver.SetLayer(handle, 1u << (layer & 31), CollisionMaskOfLayer(layer));
     }
 
-    FluidParticle ParticleOf(int handle) => _solver.IsAlive(handle) ? _byUser[_solver.GetUser(handle)] : null;
+    FluidParticle? ParticleOf(FluidSolver solver, int handle) => solver.IsAlive(handle) ? _byUser[solver.GetUser(handle)] : null;
 
     public override void FixedStep(float dt)
     {
@@ -107,7 +106,7 @@ public sealed class FluidSystem : EngineSystem
         ReadOnlySpan<int> users = solver.UserData;
         for (int i = 0; i < solver.Count; i++)
         {
-            FluidParticle p = _byUser[users[i]];
+            FluidParticle p = _byUser[users[i]]!; // a live particle keeps its object: Unregister drops both
             Vector3 old = p.Transform.Position;
             p.Transform.Position = new Vector3(xs[i], ys[i], old.Z);
         }
@@ -116,26 +115,26 @@ public sealed class FluidSystem : EngineSystem
         {
             // Already out of the solver: only the object and the bookkeeping remain.
             int user = expiredUsers[i];
-            FluidParticle p = _byUser[user];
+            FluidParticle? p = _byUser[user];
             _byUser[user] = null;
             _freeUsers.Push(user);
             p?.OnExpired();
         }
-        Deliver();
+        Deliver(solver);
     }
 
-    void Deliver()
+    void Deliver(FluidSolver solver)
     {
         // The list belongs to the solver and is not touched by removals, so handlers may deactivate freely.
-        ReadOnlySpan<FluidContact> contacts = _solver.Contacts;
+        ReadOnlySpan<FluidContact> contacts = solver.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
             FluidContact c = contacts[i];
-            FluidParticle p = ParticleOf(c.Particle);
+            FluidParticle? p = ParticleOf(solver, c.Particle);
             if (p == null || !p.IsActiveAndEnabled) continue;
-            Collider2D other;
+            Collider2D? other;
             bool otherIsParticle = c.Owner < 0;
-            if (otherIsParticle) other = ParticleOf(c.OtherParticle);
+            if (otherIsParticle) other = ParticleOf(solver, c.OtherParticle);
             else if (Colliders != null) other = ResolveCollider?.Invoke(c.Owner);
             else other = _physics?.Resolve(c.Owner);
             if (other == null || !other.IsAlive() || !other.GameObject.ActiveInHierarchy) continue;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Diagnostics;
 
 namespace Pinfold.Engine.Fluids;
@@ -30,7 +29,7 @@ public sealed class FluidWorkers : IDisposable
     int _remaining, _sleepers;
     uint _run;
     volatile bool _stopping;
-    Exception _failure;
+    Exception? _failure;
 
     /// <param name="workerCount">Extra threads besides the caller; 0 runs everything on the caller.</param>
     public FluidWorkers(int workerCount)

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -21,7 +20,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
     readonly FluidSceneWalls _sceneWalls;
     readonly Dictionary<int, Collider2D> _byId = new();
     readonly QueryReportFixtureDelegate _callback;
-    FluidShapeBuffer _into;
+    FluidShapeBuffer? _into; // the buffer being filled, during GatherShapes only
     readonly Vector2[] _corners = new Vector2[8];
 
     public PhysicsFluidColliders(PhysicsWorld world, FluidSceneWalls sceneWalls)
@@ -31,7 +30,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
         _callback = Report;
     }
 
-    public Collider2D Resolve(int owner) => _byId.TryGetValue(owner, out Collider2D c) ? c : null;
+    public Collider2D? Resolve(int owner) => _byId.TryGetValue(owner, out Collider2D? c) ? c : null;
 
     public void GatherShapes(Vector2 min, Vector2 max, FluidShapeBuffer into)
     {
@@ -51,7 +50,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
 
     bool Report(Fixture f)
     {
-        if (f.Tag is not Collider2D collider || f.CollidesWith == Category.None) return true;
+        if (_into is not { } into || f.Tag is not Collider2D collider || f.CollidesWith == Category.None) return true;
         Body body = f.Body;
         if (!body.Enabled) return true;
         int id = collider.id;
@@ -70,21 +69,21 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
         switch (f.Shape)
         {
             case CircleShape c:
-                _into.AddCircle(body.GetWorldPoint(c.Position).ToN(), c.Radius, motion);
+                into.AddCircle(body.GetWorldPoint(c.Position).ToN(), c.Radius, motion);
                 break;
             case PolygonShape p:
             {
                 int n = Math.Min(p.Vertices.Count, _corners.Length);
                 for (int i = 0; i < n; i++) _corners[i] = body.GetWorldPoint(p.Vertices[i]).ToN();
-                _into.AddPolygon(new ReadOnlySpan<Vector2>(_corners, 0, n), motion);
+                into.AddPolygon(new ReadOnlySpan<Vector2>(_corners, 0, n), motion);
                 break;
             }
             case EdgeShape e:
-                _into.AddCapsule(body.GetWorldPoint(e.Vertex1).ToN(), body.GetWorldPoint(e.Vertex2).ToN(), 0, motion);
+                into.AddCapsule(body.GetWorldPoint(e.Vertex1).ToN(), body.GetWorldPoint(e.Vertex2).ToN(), 0, motion);
                 break;
             case ChainShape chain:
                 for (int i = 0; i + 1 < chain.Vertices.Count; i++)
-                    _into.AddCapsule(body.GetWorldPoint(chain.Vertices[i]).ToN(), body.GetWorldPoint(chain.Vertices[i + 1]).ToN(), 0, motion);
+                    into.AddCapsule(body.GetWorldPoint(chain.Vertices[i]).ToN(), body.GetWorldPoint(chain.Vertices[i + 1]).ToN(), 0, motion);
                 break;
         }
         return true;
@@ -92,7 +91,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
 
     public void ApplyImpulse(in FluidShape shape, Vector2 impulse, float angularImpulse)
     {
-        if (!_byId.TryGetValue(shape.Owner, out Collider2D c) || !c.IsAlive() || c.Fixtures.Count == 0) return;
+        if (!_byId.TryGetValue(shape.Owner, out Collider2D? c) || !c.IsAlive() || c.Fixtures.Count == 0) return;
         Body body = c.Fixtures[0].Body;
         if (body.BodyType != BodyType.Dynamic) return;
         var linear = new AVec(impulse.X, impulse.Y);

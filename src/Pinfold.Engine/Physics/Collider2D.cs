@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -30,18 +29,19 @@ public abstract class Collider2D : Behaviour
     // The build before the current one, off the world, with what it was built from: a collider switched off and
     // on again, or on a body that turns round and back (a negative scale), gets those fixtures back instead of
     // new ones (see PhysicsWorld.Rebuild).
-    internal List<Fixture> spareFixtures;
-    internal Body spareOn;
+    internal List<Fixture>? spareFixtures;
+    internal Body? spareOn;
     internal System.Numerics.Matrix3x2 builtToBody, spareToBody;
     /// <summary>Counts changes of the shape's own settings (size, offset, trigger...); a build is reusable only for the same count.</summary>
     internal int shapeVersion;
     internal int builtVersion, spareVersion;
-    internal PhysicsWorld world;
-    internal Rigidbody2D attached;
+    /// <summary>Null until the collider is first enabled.</summary>
+    internal PhysicsWorld? world;
+    internal Rigidbody2D? attached;
     /// <summary>The body the fixtures were built on (the attached body's, or <see cref="ownBody"/>).</summary>
-    internal Body builtOn;
+    internal Body? builtOn;
     /// <summary>The static body of a collider that has no <see cref="Rigidbody2D"/> above it.</summary>
-    internal Body ownBody;
+    internal Body? ownBody;
     internal int staticSlot = -1, slot = -1;
     internal bool dirtyQueued, registered;
     internal Vector2 staticPos;
@@ -93,7 +93,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The body the collider moves with; null for a static collider.</summary>
-    public Rigidbody2D AttachedRigidbody => attached;
+    public Rigidbody2D? AttachedRigidbody => attached;
 
     /// <summary>The Aether fixtures (empty until built; several for capsules and concave polygons). Fixture.Tag is this collider.</summary>
     public IReadOnlyList<Fixture> Fixtures => fixtures;
@@ -105,7 +105,7 @@ public abstract class Collider2D : Behaviour
     public void Refresh() => MarkDirty();
 
     /// <summary>True while this collider touches or overlaps <paramref name="other"/> (as of the last step).</summary>
-    public bool IsTouching(Collider2D other) => world != null && other != null && world.IsTouching(this, other);
+    public bool IsTouching(Collider2D? other) => world != null && other != null && world.IsTouching(this, other);
 
     /// <summary>True when the world point lies inside one of the collider's shapes.</summary>
     public bool OverlapPoint(Vector2 point)
@@ -162,18 +162,19 @@ public abstract class Collider2D : Behaviour
     protected override void OnEnable()
     {
         if (!UsesPhysicsWorld) return;
-        world = Engine.Current.GetSystem<PhysicsWorld>();
-        world.AddCollider(this);
+        var w = Engine.Current.GetSystem<PhysicsWorld>();
+        world = w;
+        w.AddCollider(this);
     }
 
     protected override void OnDisable()
     {
-        if (registered) world.RemoveCollider(this);
+        if (registered) world?.RemoveCollider(this); // registered only ever by its world
     }
 
     protected override void OnDestroy()
     {
-        if (registered) world.RemoveCollider(this);
+        if (registered) world?.RemoveCollider(this);
         world?.DestroyOwnBody(this);
     }
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -17,14 +16,15 @@ namespace Pinfold.Engine;
 /// </summary>
 internal sealed class ColliderShapeBuilder
 {
-    Collider2D _collider;
-    Body _body;
+    // Set by Begin, before each collider's shapes are added.
+    Collider2D _collider = null!;
+    Body _body = null!;
     Matrix3x2 _toBody;
     float _radiusScale;
     Category _category, _mask;
 
     /// <summary>Why the collider cannot be built, or null.</summary>
-    public string Error;
+    public string? Error;
 
     public void Begin(Collider2D collider, Body body, Matrix3x2 toBody)
     {

@@ -33,10 +33,10 @@ public sealed class DistanceJoint2D : Joint2D
         }
     }
 
-    internal override Joint Create(Rigidbody2D own, Body other, Rigidbody2D otherRb)
+    internal override Joint Create(Rigidbody2D own, Body other, Rigidbody2D? otherRb)
     {
         var localOwn = ToBodyLocal(own, _anchor);
-        var worldOwn = own.body.GetWorldPoint(localOwn.ToA());
+        var worldOwn = own.BuiltBody.GetWorldPoint(localOwn.ToA());
         Vector2 localOther;
         if (_autoAnchor)
         {
@@ -48,7 +48,7 @@ public sealed class DistanceJoint2D : Joint2D
         if (_autoDistance) _distance = (worldOwn - worldOther).Length();
 
         if (_maxOnly)
-            return new RopeJoint(other, own.body, localOther.ToA(), localOwn.ToA(), false) { MaxLength = MathF.Max(_distance, 0.005f) };
-        return new DistanceJoint(other, own.body, localOther.ToA(), localOwn.ToA(), false) { Length = MathF.Max(_distance, 0.005f) };
+            return new RopeJoint(other, own.BuiltBody, localOther.ToA(), localOwn.ToA(), false) { MaxLength = MathF.Max(_distance, 0.005f) };
+        return new DistanceJoint(other, own.BuiltBody, localOther.ToA(), localOwn.ToA(), false) { Length = MathF.Max(_distance, 0.005f) };
     }
 }

@@ -38,10 +38,10 @@ public sealed class HingeJoint2D : Joint2D
     /// <summary>This body's turn relative to the connected one since the joint was built, degrees.</summary>
     public float JointAngle => joint is RevoluteJoint r && IsConnected ? r.JointAngle * AetherConvert.Rad2Deg : 0;
 
-    internal override Joint Create(Rigidbody2D own, Body other, Rigidbody2D otherRb)
+    internal override Joint Create(Rigidbody2D own, Body other, Rigidbody2D? otherRb)
     {
         var localOwn = ToBodyLocal(own, _anchor);
-        var world = own.body.GetWorldPoint(localOwn.ToA());
+        var world = own.BuiltBody.GetWorldPoint(localOwn.ToA());
         Vector2 localOther;
         if (_auto)
         {
@@ -50,7 +50,7 @@ public sealed class HingeJoint2D : Joint2D
         }
         else localOther = otherRb != null ? ToBodyLocal(otherRb, _connectedAnchor) : other.GetLocalPoint(_connectedAnchor.ToA()).ToN();
 
-        var j = new RevoluteJoint(other, own.body, localOther.ToA(), localOwn.ToA(), false);
+        var j = new RevoluteJoint(other, own.BuiltBody, localOther.ToA(), localOwn.ToA(), false);
         joint = j;
         ApplyLimits();
         ApplyMotor();

@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -14,14 +14,14 @@ namespace Pinfold.Engine;
 /// </summary>
 public abstract class Joint2D : Behaviour
 {
-    Rigidbody2D _connected;
+    Rigidbody2D? _connected;
     bool _enableCollision;
 
-    internal Joint joint;
-    internal PhysicsWorld world;
+    internal Joint? joint;
+    internal PhysicsWorld? world;
     internal bool queued;
 
-    public Rigidbody2D ConnectedBody
+    public Rigidbody2D? ConnectedBody
     {
         get => _connected;
         set { if (_connected != value) { _connected = value; MarkDirty(); } }
@@ -34,13 +34,14 @@ public abstract class Joint2D : Behaviour
         set { _enableCollision = value; if (joint != null) joint.CollideConnected = value; }
     }
 
-    public Rigidbody2D AttachedRigidbody => GetComponent<Rigidbody2D>();
+    public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
 
     /// <summary>True while the joint holds its bodies together.</summary>
+    [MemberNotNullWhen(true, nameof(joint))]
     public bool IsConnected => joint != null && joint.World != null;
 
     /// <summary>The Aether joint while connected (Tag is this component).</summary>
-    public Joint AetherJoint => IsConnected ? joint : null;
+    public Joint? AetherJoint => IsConnected ? joint : null;
 
     /// <summary>The reaction force of the last step, newtons.</summary>
     public Vector2 ReactionForce => IsConnected ? joint.GetReactionForce(1f / TimeState.FixedStep).ToN() : Vector2.Zero;
@@ -54,8 +55,9 @@ public abstract class Joint2D : Behaviour
 
     protected override void OnEnable()
     {
-        world = Engine.Current.GetSystem<PhysicsWorld>();
-        world.QueueJoint(this);
+        var w = Engine.Current.GetSystem<PhysicsWorld>();
+        world = w;
+        w.QueueJoint(this);
     }
 
     protected override void OnDisable() => world?.RemoveJoint(this);
@@ -84,15 +86,16 @@ public abstract class Joint2D : Behaviour
         else if (_connected.body == null || _connected.slot < 0) return false;
         else other = _connected.body;
 
-        joint = Create(own, other, _connected is null ? null : _connected);
-        joint.CollideConnected = _enableCollision;
-        joint.Tag = this;
-        w.AetherWorld.Add(joint);
+        var built = Create(own, other, _connected);
+        joint = built;
+        built.CollideConnected = _enableCollision;
+        built.Tag = this;
+        w.AetherWorld.Add(built);
         return true;
     }
 
     /// <summary>Makes the Aether joint. Aether's body A is the connected one, B this object's body.</summary>
-    internal abstract Joint Create(Rigidbody2D own, Body other, Rigidbody2D otherRb);
+    internal abstract Joint Create(Rigidbody2D own, Body other, Rigidbody2D? otherRb);
 
     /// <summary>A point in an object's local space (before scale) as a point in its body's frame.</summary>
     internal static Vector2 ToBodyLocal(Rigidbody2D rb, Vector2 local)

@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
 
     static readonly Comparison<RaycastHit2D> ByFraction = (a, b) => a.Fraction.CompareTo(b.Fraction);
 
-    bool Accept(Fixture f, out Collider2D c)
+    bool Accept(Fixture f, [NotNullWhen(true)] out Collider2D? c)
     {
         c = f.Tag as Collider2D;
         return c != null && (c.layerBit & _queryMask) != 0 && (QueriesHitTriggers || !c.builtTrigger);
@@ -249,14 +249,14 @@ public sealed partial class PhysicsWorld
     // ---- overlaps ---------------------------------------------------------------------------------
 
     /// <summary>Colliders containing the point, into <paramref name="results"/> (cleared; null to stop at the first).</summary>
-    internal Collider2D OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results)
+    internal Collider2D? OverlapPoint(Vector2 point, int layerMask, List<Collider2D>? results)
     {
         Flush();
         results?.Clear();
         _queryMask = layerMask;
         CollectCandidates(new AABB(new AVec(point.X - 1e-4f, point.Y - 1e-4f), new AVec(point.X + 1e-4f, point.Y + 1e-4f)));
         var p = point.ToA();
-        Collider2D first = null;
+        Collider2D? first = null;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var f = _candidates[i];
@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders overlapping the shape placed at the point and angle; see <see cref="OverlapPoint"/>.</summary>
-    internal Collider2D OverlapShape(Shape shape, Vector2 point, float degrees, int layerMask, List<Collider2D> results)
+    internal Collider2D? OverlapShape(Shape shape, Vector2 point, float degrees, int layerMask, List<Collider2D>? results)
     {
         Flush();
         results?.Clear();
@@ -279,7 +279,7 @@ public sealed partial class PhysicsWorld
         var xf = new ATransform(point.ToA(), degrees * AetherConvert.Deg2Rad);
         shape.ComputeAABB(out var box, ref xf, 0);
         CollectCandidates(box);
-        Collider2D first = null;
+        Collider2D? first = null;
         for (int i = 0; i < _candidates.Count; i++)
         {
             var f = _candidates[i];

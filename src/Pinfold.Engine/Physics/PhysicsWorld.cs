@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -31,7 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider2D> _scratchColliders = new(16);
     readonly ColliderShapeBuilder _builder = new();
     readonly QueryReportFixtureDelegate _wakeCallback;
-    Body _ground;
+    Body? _ground;
     int _matrixVersion;
 
     /// <summary>The Aether world, for engine facilities that work on it directly (the fluid solver). Every fixture's
@@ -152,18 +151,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void AddBody(Rigidbody2D rb)
     {
         EnsureUnlocked(rb);
-        if (rb.body == null)
+        var body = rb.body;
+        if (body == null)
         {
             var p = rb.Transform.Position;
-            rb.body = AetherWorld.CreateBody(new AVec(p.X, p.Y), rb.Transform.Rotation * AetherConvert.Deg2Rad, BodyType.Dynamic);
+            body = rb.body = AetherWorld.CreateBody(new AVec(p.X, p.Y), rb.Transform.Rotation * AetherConvert.Deg2Rad, BodyType.Dynamic);
             rb.ApplySettings();
         }
         else
         {
-            rb.body.Enabled = true;
+            body.Enabled = true;
             rb.ResetMotion();
         }
-        if (!rb.Simulated) rb.body.Enabled = false;
+        if (!rb.Simulated) body.Enabled = false;
         rb.ResetPose();
         rb.slot = _bodies.Count;
         _bodies.Add(rb);
@@ -184,19 +184,20 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void SetBodyEnabled(Rigidbody2D rb, bool on)
     {
         EnsureUnlocked(rb);
-        rb.body.Enabled = on;
+        rb.BuiltBody.Enabled = on;
         if (on) { rb.ResetMotion(); rb.ResetPose(); }
     }
 
     internal void DestroyBody(Rigidbody2D rb)
     {
-        if (rb.body == null) return;
+        var body = rb.body;
+        if (body == null) return;
         EnsureUnlocked(rb);
-        foreach (var f in rb.body.FixtureList)
+        foreach (var f in body.FixtureList)
             if (f.Tag is Collider2D c) { c.fixtures.Clear(); c.spareFixtures?.Clear(); c.spareOn = null; c.builtOn = null; c.attached = null; if (c.registered) QueueRebuild(c); }
-        for (var je = rb.body.JointList; je != null; je = je.Next)
+        for (var je = body.JointList; je != null; je = je.Next)
             if (je.Joint.Tag is Joint2D j) j.joint = null; // Aether removes the joint with the body
-        AetherWorld.Remove(rb.body);
+        AetherWorld.Remove(body);
         rb.body = null;
     }
 
@@ -257,8 +258,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (TurnedRound(c)) return;
         // The spare build is taken out first: the fixtures coming off now replace it, and it may be the one wanted.
-        List<Fixture> held = c.spareFixtures;
-        Body heldOn = c.spareOn;
+        List<Fixture>? held = c.spareFixtures;
+        Body? heldOn = c.spareOn;
         Matrix3x2 heldToBody = c.spareToBody;
         int heldVersion = c.spareVersion;
         c.spareFixtures = null;
@@ -272,7 +273,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Matrix3x2 toBody;
         if (rb != null)
         {
-            body = rb.body;
+            body = rb.BuiltBody;
             toBody = t.LocalToWorld * InversePose(rb.Transform);
             if (c.staticSlot >= 0) { RemoveAt(_staticColliders, c.staticSlot, (x, i) => x.staticSlot = i); c.staticSlot = -1; }
             if (c.ownBody != null) { AetherWorld.Remove(c.ownBody); c.ownBody = null; }
@@ -345,7 +346,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return true;
     }
 
-    static Rigidbody2D FindBody(Collider2D c)
+    static Rigidbody2D? FindBody(Collider2D c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
@@ -473,8 +474,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (p == c.staticPos && r == c.staticRot) return;
         c.staticPos = p;
         c.staticRot = r;
-        WakeTouching(c.ownBody, c);
-        c.ownBody.SetTransform(p.ToA(), r * AetherConvert.Deg2Rad);
+        var own = c.ownBody ?? throw new InvalidOperationException($"{AetherConvert.Describe(c)}: a static collider without its body");
+        WakeTouching(own, c);
+        own.SetTransform(p.ToA(), r * AetherConvert.Deg2Rad);
         WakeOverlapping(c);
     }
 

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -25,8 +24,9 @@ public sealed class Rigidbody2D : Component
     Vector2 _velocity;
     float _angularVelocity;
 
-    internal Body body;
-    internal PhysicsWorld world;
+    /// <summary>Null until the object is first active, and again once the component is destroyed.</summary>
+    internal Body? body;
+    internal PhysicsWorld? world;
     internal int slot = -1;
 
     // Poses for interpolation: radians, world units.
@@ -222,7 +222,10 @@ public sealed class Rigidbody2D : Component
     public void Sleep() { if (body != null) body.Awake = false; }
 
     /// <summary>The Aether body (null until the object is first active). For engine facilities such as the fluids.</summary>
-    public Body AetherBody => body;
+    public Body? AetherBody => body;
+
+    /// <summary>The body, for code that runs only while it exists: the world's steps over its bodies, joints being built.</summary>
+    internal Body BuiltBody => body ?? throw new InvalidOperationException($"{AetherConvert.Describe(this)} has no physics body yet");
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -254,8 +257,9 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnEnable()
     {
-        world = Engine.Current.GetSystem<PhysicsWorld>();
-        world.AddBody(this);
+        var w = Engine.Current.GetSystem<PhysicsWorld>();
+        world = w;
+        w.AddBody(this);
     }
 
     protected override void OnDisable() => world?.DisableBody(this);
@@ -265,6 +269,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Sets everything the properties hold on a freshly created body.</summary>
     internal void ApplySettings()
     {
+        var body = BuiltBody;
         body.BodyType = ToAether(_bodyType);
         body.IgnoreGravity = _gravityScale != 1f;
         body.LinearDamping = _drag;
@@ -284,6 +289,7 @@ public sealed class Rigidbody2D : Component
         _angularVelocity = 0;
         driven = false;
         _moveQueued = _rotateQueued = false;
+        var body = BuiltBody;
         var p = Transform.Position;
         body.SetTransform(new Vector2(p.X, p.Y).ToA(), Transform.Rotation * AetherConvert.Deg2Rad);
         body.LinearVelocity = default;
@@ -294,6 +300,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Before a step: follow moves made by code, apply queued moves and scaled gravity. dt in seconds.</summary>
     internal void BeforeStep(float dt, Vector2 gravity, float teleportDistance)
     {
+        var body = BuiltBody;
         if (driven)
         {
             // The velocity that carried a code move lasts one step; the body's own velocity comes back.
@@ -309,7 +316,7 @@ public sealed class Rigidbody2D : Component
             var p = new Vector2(p3.X, p3.Y);
             float r = t.Rotation;
             var s = t.LossyScale;
-            if (s != builtScale) { builtScale = s; world.RefreshCollidersOf(this); }
+            if (s != builtScale) { builtScale = s; world?.RefreshCollidersOf(this); }
             if (Vector2.DistanceSquared(p, writtenPos) > 1e-10f || MathF.Abs(r - writtenRot) > 1e-4f)
             {
                 if (_bodyType == RigidbodyType2D.Kinematic && Vector2.Distance(p, body.Position.ToN()) <= teleportDistance)
@@ -342,6 +349,7 @@ public sealed class Rigidbody2D : Component
 
     void Drive(Vector2 target, float radians, float dt)
     {
+        var body = BuiltBody;
         if (!driven)
         {
             // Remember the body's own velocity (a dynamic body's may have changed in the solver since it was set).
@@ -358,6 +366,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>After a step: shift the poses and write the new one to the transform.</summary>
     internal void AfterStep()
     {
+        var body = BuiltBody;
         prevPos = curPos;
         prevRot = curRot;
         curPos = body.Position.ToN();

@@ -52,11 +52,11 @@ public interface IDrawContext
     // ---- screen space (the interface) ----
 
     /// <summary>Draws an interface image; a null sprite draws a plain rectangle of the colour.</summary>
-    void DrawScreenImage(Sprite sprite, in ScreenImage image);
-    /// <summary>Draws one line of text whose top left corner is at <paramref name="topLeft"/> (screen pixels, y up); <paramref name="size"/> is the line height in pixels.</summary>
-    void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color);
-    /// <summary>Width and height of one line of text at a size, in the units of the size.</summary>
-    Vector2 MeasureText(Font font, string text, float size, float spacing);
+    void DrawScreenImage(Sprite? sprite, in ScreenImage image);
+    /// <summary>Draws one line of text whose top left corner is at <paramref name="topLeft"/> (screen pixels, y up); <paramref name="size"/> is the line height in pixels. A null font draws nothing.</summary>
+    void DrawScreenText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color);
+    /// <summary>Width and height of one line of text at a size, in the units of the size (zero wide for a null font).</summary>
+    Vector2 MeasureText(Font? font, string text, float size, float spacing);
     /// <summary>Limits screen drawing to a rectangle (screen pixels, origin bottom left) until cleared.</summary>
     void SetScreenClip(float x, float y, float width, float height);
     void ClearScreenClip();

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -21,16 +20,16 @@ public sealed class ParticleBurst : Renderer, IUpdatable
     public Color StartColor = new(1, 0.85f, 0.3f);
     public Color EndColor = new(1, 0.4f, 0.1f, 0);
     /// <summary>Drawn for each particle; a plain circle when null.</summary>
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public bool PlayOnEnable = true;
     /// <summary>Destroy the object when the burst is over.</summary>
     public bool DestroyWhenDone;
     public int Seed;
 
-    Vector2[] _pos, _vel;
-    float[] _age;
+    Vector2[] _pos = Array.Empty<Vector2>(), _vel = Array.Empty<Vector2>();
+    float[] _age = Array.Empty<float>();
     int _alive;
-    Random _random;
+    Random? _random;
 
     public bool IsPlaying => _alive > 0;
 
@@ -43,7 +42,7 @@ public sealed class ParticleBurst : Renderer, IUpdatable
     public void Play()
     {
         int n = Math.Max(0, Count);
-        if (_pos == null || _pos.Length < n) { _pos = new Vector2[n]; _vel = new Vector2[n]; _age = new float[n]; }
+        if (_pos.Length < n) { _pos = new Vector2[n]; _vel = new Vector2[n]; _age = new float[n]; }
         _random ??= Seed != 0 ? new Random(Seed) : new Random();
         var origin = Transform.Position;
         float baseAngle = MathF.Atan2(Direction.Y, Direction.X);

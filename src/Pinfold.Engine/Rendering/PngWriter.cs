@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -16,7 +15,7 @@ public static class PngWriter
     /// <summary>Writes <paramref name="rgba"/> (width * height * 4 bytes, row 0 at the top) to a file.</summary>
     public static void Write(string path, int width, int height, byte[] rgba)
     {
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllBytes(path, Encode(width, height, rgba));
     }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -20,7 +19,7 @@ public sealed class RenderSystem : EngineSystem
     public bool ShowColliders { get; set; }
 
     /// <summary>Draws debug outlines when <see cref="ShowColliders"/> is on (the physics facility provides it).</summary>
-    public Action<IDrawContext> DebugOverlay { get; set; }
+    public Action<IDrawContext>? DebugOverlay { get; set; }
 
     public IReadOnlyList<IScreenPass> ScreenPasses => _screenPasses;
 
@@ -77,7 +76,8 @@ public sealed class RenderSystem : EngineSystem
         return new ReadOnlySpan<Renderer>(a, 0, n);
     }
 
-    sealed class RendererOrder : IComparer<Renderer>
+    // Called directly by the insertion sort (never through IComparer, whose nullable parameters it does not need).
+    sealed class RendererOrder
     {
         public int Compare(Renderer a, Renderer b)
         {

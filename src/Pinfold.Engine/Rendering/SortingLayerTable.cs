@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>One engine's drawing layers from back to front (content/settings.json "rendering.sortingLayers").</summary>
 public sealed class SortingLayerTable
 {
     readonly BuildSettings _settings;
-    string[] _names;
+    string[]? _names; // read on first use, dropped by Reload
 
     internal SortingLayerTable(BuildSettings settings) => _settings = settings;
 

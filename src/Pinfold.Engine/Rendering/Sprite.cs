@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -18,9 +17,9 @@ public sealed class Sprite
     /// <summary>Pixels per world unit of the raster.</summary>
     public float PixelsPerUnit { get; set; } = 100;
     /// <summary>A PNG to load, or null for a sprite whose pixels come from <see cref="PixelSource"/>.</summary>
-    public string PngPath { get; set; }
+    public string? PngPath { get; set; }
     /// <summary>Makes the RGBA pixels (row 0 at the top) when the back end first needs them.</summary>
-    public Func<SpritePixels> PixelSource
+    public Func<SpritePixels>? PixelSource
     {
         get => _pixelSource;
         set
@@ -31,13 +30,13 @@ public sealed class Sprite
         }
     }
 
-    Func<SpritePixels> _pixelSource;
+    Func<SpritePixels>? _pixelSource;
     // Pixels to be made ahead of the first draw by a worker, or by the upload if no worker got to them yet
     // (see SpritePrefetch); the field is touched on the main thread only.
-    Lazy<SpritePixels> _prefetched;
+    Lazy<SpritePixels>? _prefetched;
 
-    /// <summary>The back end's texture handle for this sprite.</summary>
-    public object BackendTexture { get; set; }
+    /// <summary>The back end's texture handle for this sprite; null until it is first drawn.</summary>
+    public object? BackendTexture { get; set; }
 
     public Sprite(string name, Vector2 size)
     {
@@ -47,7 +46,7 @@ public sealed class Sprite
 
     /// <summary>Marks the pixels to be made ahead and returns the one-time maker for a worker to run, or
     /// null when they are marked already, uploaded already or have no source.</summary>
-    internal Lazy<SpritePixels> PixelsAhead()
+    internal Lazy<SpritePixels>? PixelsAhead()
     {
         if (_prefetched != null || BackendTexture != null || _pixelSource == null) return null;
         return _prefetched = new Lazy<SpritePixels>(_pixelSource, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -60,7 +59,8 @@ public sealed class Sprite
     {
         var ahead = _prefetched;
         _prefetched = null;
-        return ahead != null ? ahead.Value : _pixelSource();
+        if (ahead != null) return ahead.Value;
+        return _pixelSource != null ? _pixelSource() : throw new InvalidOperationException($"sprite {Name} has neither a PNG nor a pixel source");
     }
 
     public override string ToString() => Name;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -13,7 +12,7 @@ public static class SpriteAssets
     public const float PngPixelsPerUnit = 100;
 
     /// <summary>Builds a sprite from a vector drawing file; set by the vector facility.</summary>
-    public static Func<string, Sprite> VectorLoader { get; set; }
+    public static Func<string, Sprite>? VectorLoader { get; set; }
 
     internal static void Register() => ContentLoader.RegisterAssetType(Load);
 

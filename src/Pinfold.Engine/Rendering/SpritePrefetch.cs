@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -14,7 +13,7 @@ namespace Pinfold.Engine;
 public static class SpritePrefetch
 {
     static readonly object Gate = new();
-    static List<Sprite> _noted;
+    static List<Sprite>? _noted; // null while not collecting
 
     /// <summary>From now on, notes the sprites made with a pixel source.</summary>
     public static void Collect()
@@ -31,7 +30,7 @@ public static class SpritePrefetch
     /// main thread. Returns how many sprites were handed over (0 when <see cref="Collect"/> was not called).</summary>
     public static int Start()
     {
-        List<Sprite> noted;
+        List<Sprite>? noted;
         lock (Gate) { noted = _noted; _noted = null; }
         if (noted == null) return 0;
         var makers = new List<Lazy<SpritePixels>>(noted.Count);

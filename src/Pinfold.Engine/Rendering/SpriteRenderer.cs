@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -8,7 +7,8 @@ public sealed class SpriteRenderer : Renderer
 {
     Vector2 _size;
 
-    public Sprite Sprite;
+    /// <summary>Null draws nothing.</summary>
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public bool FlipX, FlipY;
     public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -13,24 +12,24 @@ public sealed class AnimationState
     /// <summary>Most loop passes handled in one update; a longer step skips the rest (no notifications).</summary>
     public const int MaxPassesPerUpdate = 64;
 
-    TrackEntry[] _tracks = new TrackEntry[4];
+    TrackEntry?[] _tracks = new TrackEntry?[4];
     // Per track, the entry replaced last: the next start outside an update reuses it, so a character switching
     // between walking, standing and falling allocates nothing. An entry is therefore valid until the second
     // start after it on its track; nothing keeps entries that long.
-    TrackEntry[] _spares = new TrackEntry[4];
-    TrackEntry _advancing; // the entry whose notifications are being told: never reused while they are
+    TrackEntry?[] _spares = new TrackEntry?[4];
+    TrackEntry? _advancing; // the entry whose notifications are being told: never reused while they are
 
     public SkeletonData Data { get; }
     public float TimeScale { get; set; } = 1;
 
     /// <summary>An animation was started on a track.</summary>
-    public event Action<TrackEntry> Start;
+    public event Action<TrackEntry>? Start;
     /// <summary>An animation was replaced or its track cleared.</summary>
-    public event Action<TrackEntry> End;
+    public event Action<TrackEntry>? End;
     /// <summary>An animation completed a pass: each loop end, or the end of a non-looping one.</summary>
-    public event Action<TrackEntry> Complete;
+    public event Action<TrackEntry>? Complete;
     /// <summary>A playing animation passed one of its event keys.</summary>
-    public event Action<TrackEntry, SkeletonEvent> Event;
+    public event Action<TrackEntry, SkeletonEvent>? Event;
 
     public AnimationState(SkeletonData data)
     {
@@ -39,7 +38,7 @@ public sealed class AnimationState
 
     public int TrackCount => _tracks.Length;
 
-    public TrackEntry GetCurrent(int trackIndex)
+    public TrackEntry? GetCurrent(int trackIndex)
         => trackIndex >= 0 && trackIndex < _tracks.Length ? _tracks[trackIndex] : null;
 
     /// <summary>Starts the named animation on a track from its beginning. A name the skeleton lacks is a content error.</summary>

@@ -6,13 +6,14 @@ namespace Pinfold.Engine;
 public sealed class Bone
 {
     public BoneData Data { get; }
-    public Bone Parent { get; }
+    /// <summary>Null for the root.</summary>
+    public Bone? Parent { get; }
     public float X, Y, Rotation, ScaleX, ScaleY;
 
     /// <summary>Bone space to skeleton space (the skeleton's own scale and flip included).</summary>
     public Matrix3x2 World;
 
-    internal Bone(BoneData data, Bone parent)
+    internal Bone(BoneData data, Bone? parent)
     {
         Data = data;
         Parent = parent;

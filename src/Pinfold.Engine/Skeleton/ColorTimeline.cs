@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A slot's tint (multiplied with the attachment's pixels), blended channel by channel.</summary>
 public sealed class ColorTimeline : CurveTimeline
 {
     public int SlotIndex { get; internal set; }
-    public Color[] Colors { get; internal set; }
+    public Color[] Colors { get; internal set; } = null!;
 
     public override void Apply(Skeleton skeleton, float time)
     {

@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A timeline whose values are blended between keys through each key's <see cref="KeyCurve"/>.</summary>
 public abstract class CurveTimeline : Timeline
 {
     /// <summary>Curve of key i, used from key i to key i + 1.</summary>
-    public KeyCurve[] Curves { get; internal set; }
+    public KeyCurve[] Curves { get; internal set; } = null!;
 
     /// <summary>The key at or before <paramref name="time"/> and the eased blend (0..1) towards the next one.</summary>
     protected int Locate(float time, out float blend)

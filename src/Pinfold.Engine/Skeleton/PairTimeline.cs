@@ -1,12 +1,11 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A bone's pair of values (x, y) blended between keys; the kind decides what the pair does to the bone.</summary>
 public abstract class PairTimeline : CurveTimeline
 {
     public int BoneIndex { get; internal set; }
-    public float[] Xs { get; internal set; }
-    public float[] Ys { get; internal set; }
+    public float[] Xs { get; internal set; } = null!;
+    public float[] Ys { get; internal set; } = null!;
 
     public sealed override void Apply(Skeleton skeleton, float time)
     {

@@ -1,11 +1,10 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A bone's rotation in degrees, added to its setup rotation. Values blend as given (no wrapping), so 0 to 360 is a full turn.</summary>
 public sealed class RotateTimeline : CurveTimeline
 {
     public int BoneIndex { get; internal set; }
-    public float[] Angles { get; internal set; }
+    public float[] Angles { get; internal set; } = null!;
 
     public override void Apply(Skeleton skeleton, float time)
     {

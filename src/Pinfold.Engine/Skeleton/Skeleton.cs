@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -12,7 +11,8 @@ public sealed class Skeleton
     public SkeletonData Data { get; }
     public Bone[] Bones { get; }
     public Slot[] Slots { get; }
-    public Skin Skin { get; private set; }
+    /// <summary>The current look; null when the skeleton has no skins (slots then show nothing).</summary>
+    public Skin? Skin { get; private set; }
     /// <summary>Scale of the whole skeleton; -1 on x mirrors it.</summary>
     public float ScaleX = 1, ScaleY = 1;
 
@@ -40,7 +40,7 @@ public sealed class Skeleton
         SetSkin(skin);
     }
 
-    public void SetSkin(Skin skin)
+    public void SetSkin(Skin? skin)
     {
         Skin = skin;
         SetSlotsToSetupPose();
@@ -76,8 +76,8 @@ public sealed class Skeleton
         }
     }
 
-    public Bone FindBone(string name) => Array.Find(Bones, b => b.Data.Name == name);
-    public Slot FindSlot(string name) => Array.Find(Slots, s => s.Data.Name == name);
+    public Bone? FindBone(string? name) => Array.Find(Bones, b => b.Data.Name == name);
+    public Slot? FindSlot(string? name) => Array.Find(Slots, s => s.Data.Name == name);
 
     /// <summary>Skeleton-space bounds of the shown attachments' quads (min, max); zero when nothing is shown.</summary>
     public (Vector2 min, Vector2 max) GetBounds()

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -7,7 +6,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SkeletonAnimation
 {
-    public string Name { get; internal set; }
+    public string Name { get; internal set; } = null!; // set by the loader
     public float Duration { get; internal set; }
     public Timeline[] Timelines { get; internal set; } = Array.Empty<Timeline>();
     public SkeletonEvent[] Events { get; internal set; } = Array.Empty<SkeletonEvent>();

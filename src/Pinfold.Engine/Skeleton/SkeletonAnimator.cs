@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -17,7 +16,7 @@ public sealed class SkeletonAnimator : Renderer, IUpdatable
 
     public SkeletonAnimator() { _playback = new SkeletonPlayback(this, unscaledTime: false); }
 
-    public SkeletonData SkeletonData { get => _playback.SkeletonData; set => _playback.SkeletonData = value; }
+    public SkeletonData? SkeletonData { get => _playback.SkeletonData; set => _playback.SkeletonData = value; }
     /// <inheritdoc cref="SkeletonPlayback.InitialSkin"/>
     public string InitialSkin { get => _playback.InitialSkin; set => _playback.InitialSkin = value; }
     /// <inheritdoc cref="SkeletonPlayback.AnimationName"/>
@@ -31,9 +30,9 @@ public sealed class SkeletonAnimator : Renderer, IUpdatable
     public bool FlipX { get => _playback.FlipX; set => _playback.FlipX = value; }
     public Color Color = Color.White;
 
-    public Skeleton Skeleton => _playback.Player?.Skeleton;
+    public Skeleton? Skeleton => _playback.Player?.Skeleton;
     /// <summary>The animation state; re-initialising replaces it, so subscribe again afterwards.</summary>
-    public AnimationState AnimationState => _playback.Player?.State;
+    public AnimationState? AnimationState => _playback.Player?.State;
     public bool IsValid => _playback.Player != null;
 
     protected override void Awake()
@@ -46,7 +45,7 @@ public sealed class SkeletonAnimator : Renderer, IUpdatable
     public void Initialize(bool overwrite) => _playback.Initialize(overwrite);
 
     /// <inheritdoc cref="SkeletonPlayback.Initialize(SkeletonData, string)"/>
-    public void Initialize(SkeletonData data, string skin) => _playback.Initialize(data, skin);
+    public void Initialize(SkeletonData? data, string? skin) => _playback.Initialize(data, skin);
 
     /// <summary>Starts an animation on track 0, replacing the current one at once.</summary>
     public TrackEntry SetAnimation(string name, bool loop) => _playback.SetAnimation(0, name, loop);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -6,12 +5,13 @@ namespace Pinfold.Engine;
 /// <summary>
 /// A picture drawn in a slot: a sprite (a vector drawing, rasterised once on first draw) whose pivot is
 /// placed at (<see cref="X"/>, <see cref="Y"/>) in the slot's bone space, turned by <see cref="Rotation"/>
-/// degrees and scaled. Attachments of a skin are shared by every skeleton that uses the skin.
+/// degrees and scaled. Attachments of a skin are shared by every skeleton that uses the skin. The loader
+/// sets the name and the sprite.
 /// </summary>
 public sealed class SkeletonAttachment
 {
-    public string Name { get; internal set; }
-    public Sprite Sprite { get; internal set; }
+    public string Name { get; internal set; } = null!;
+    public Sprite Sprite { get; internal set; } = null!;
     public float X { get; internal set; }
     public float Y { get; internal set; }
     public float Rotation { get; internal set; }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -7,11 +6,11 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class SkeletonEvent
 {
-    public EventData Data { get; internal set; }
+    public EventData Data { get; internal set; } = null!; // set by the loader
     public float Time { get; internal set; }
     public int Int { get; internal set; }
     public float Float { get; internal set; }
-    public string String { get; internal set; }
+    public string? String { get; internal set; }
 
     public string Name => Data.Name;
 

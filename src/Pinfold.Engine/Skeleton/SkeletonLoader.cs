@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Buffers;
 using System.Globalization;
 using System.Numerics;
@@ -39,19 +38,19 @@ public sealed partial class SkeletonLoader
     readonly Dictionary<string, SkeletonAttachment> _shared = new();
     readonly List<JsonDocument> _documents = new();
 
-    // Merged view of the file and the files it extends.
-    string _file;
-    string _name;
-    string _defaultSkin;
+    // Merged view of the file and the files it extends; Load sets the file first.
+    string _file = null!;
+    string? _name;
+    string? _defaultSkin;
     float _ppu = DefaultPixelsPerUnit;
     Located _bones, _slots;
     readonly Dictionary<string, Located> _events = new();
     readonly Dictionary<string, Located> _skins = new();
     readonly Dictionary<string, Located> _animations = new();
 
-    // Results.
-    BoneData[] _boneData;
-    SlotData[] _slotData;
+    // Results, read first by Build.
+    BoneData[] _boneData = null!;
+    SlotData[] _slotData = null!;
     readonly Dictionary<string, int> _attachmentIds = new();
     readonly List<string> _attachmentNames = new();
     /// <summary>Which (slot, attachment id) pairs some skin defines: timelines and setups may name only those.</summary>
@@ -60,7 +59,7 @@ public sealed partial class SkeletonLoader
     readonly record struct Located(JsonElement Element, string File);
 
     /// <param name="loadSprite">Loads "Sprites/..." references; defaults to the current engine's content.</param>
-    public SkeletonLoader(Func<string, Sprite> loadSprite = null)
+    public SkeletonLoader(Func<string, Sprite>? loadSprite = null)
     {
         _loadSprite = loadSprite ?? (name => Engine.Current.Content.Load<Sprite>(name));
     }
@@ -103,7 +102,7 @@ public sealed partial class SkeletonLoader
         if (extends)
         {
             if (ext.ValueKind != JsonValueKind.String) throw new ContentException(file, null, "extends", "expected the name of another skeleton file");
-            Gather(ext.GetString(), depth + 1, seen);
+            Gather(ext.GetString()!, depth + 1, seen); // a string, checked above
             if (root.TryGetProperty("bones", out _)) throw new ContentException(file, null, "bones", "a skeleton that extends another takes its bones from it");
             if (root.TryGetProperty("slots", out _)) throw new ContentException(file, null, "slots", "a skeleton that extends another takes its slots from it");
         }
@@ -189,7 +188,7 @@ public sealed partial class SkeletonLoader
             string name = String(Require(el, "name", file, path, JsonValueKind.String), file, path, "name");
             path = $"bones[{i}] ({name})";
             if (byName.ContainsKey(name)) throw new ContentException(file, path, "name", "two bones have this name");
-            BoneData parent = null;
+            BoneData? parent = null;
             if (el.TryGetProperty("parent", out var pe))
             {
                 string pn = String(pe, file, path, "parent");
@@ -280,7 +279,7 @@ public sealed partial class SkeletonLoader
 
     sealed class SkinSource
     {
-        public string Name, File;
+        public required string Name, File;
         public readonly Dictionary<string, Color> Palette = new();
         public readonly Dictionary<int, Color> SlotColors = new();
         /// <summary>(slot, attachment id) to the attachment's JSON and its place for errors.</summary>
@@ -333,7 +332,7 @@ public sealed partial class SkeletonLoader
     }
 
     /// <summary>A skin's attachments (its own over the default skin's), each painted with its palette (its own over the default's).</summary>
-    Skin ResolveSkin(SkinSource src, SkinSource defaults)
+    Skin ResolveSkin(SkinSource src, SkinSource? defaults)
     {
         var palette = new Dictionary<string, Color>();
         if (defaults != null) foreach (var (k, v) in defaults.Palette) palette[k] = v;
@@ -352,8 +351,12 @@ public sealed partial class SkeletonLoader
         void Put(SkinSource from, (int slot, int id) key, JsonElement el, string path)
         {
             var row = skin.table[key.slot];
-            if (row == null || row.Length <= key.id) Array.Resize(ref skin.table[key.slot], Math.Max(key.id + 1, _attachmentNames.Count));
-            skin.table[key.slot][key.id] = BuildAttachment(el, from.File, path, _attachmentNames[key.id], src.Name, palette);
+            if (row == null || row.Length <= key.id)
+            {
+                Array.Resize(ref row, Math.Max(key.id + 1, _attachmentNames.Count));
+                skin.table[key.slot] = row;
+            }
+            row[key.id] = BuildAttachment(el, from.File, path, _attachmentNames[key.id], src.Name, palette);
         }
         if (defaults != null)
             foreach (var (key, (el, path)) in defaults.Attachments)
@@ -465,7 +468,7 @@ public sealed partial class SkeletonLoader
         try { doc = VectorSpriteDocument.Parse(Encoding.UTF8.GetString(buffer.WrittenSpan), where); }
         catch (VectorSpriteException e)
         {
-            string field = e.ObjectPath != null ? e.ObjectPath + (e.Field != null ? "." + e.Field : "") : e.Field;
+            string? field = e.ObjectPath != null ? e.ObjectPath + (e.Field != null ? "." + e.Field : "") : e.Field;
             throw new ContentException(file, where, field, e.Detail, e);
         }
         float density = doc.PixelsPerUnit * VectorSpriteAssets.Scale;
@@ -663,7 +666,7 @@ public sealed partial class SkeletonLoader
     /// its value handed to <paramref name="value"/> (with the key's path for errors), then its curve read into
     /// <paramref name="curves"/> when the timeline blends.
     /// </summary>
-    static void ReadKeys(List<JsonElement> keys, string file, string path, string[] fields, float[] times, KeyCurve[] curves,
+    static void ReadKeys(List<JsonElement> keys, string file, string path, string[] fields, float[] times, KeyCurve[]? curves,
                          Action<int, JsonElement, string> value)
     {
         for (int i = 0; i < keys.Count; i++)
@@ -733,7 +736,7 @@ public sealed partial class SkeletonLoader
         if (!key.TryGetProperty("curve", out var c)) return KeyCurve.Linear;
         if (c.ValueKind == JsonValueKind.String)
         {
-            string s = c.GetString();
+            string? s = c.GetString();
             foreach (var v in Enum.GetValues<CurveType>())
                 if (v != CurveType.Bezier && string.Equals(v.ToString(), s, StringComparison.OrdinalIgnoreCase)) return new KeyCurve(v);
             throw new ContentException(file, path, "curve", $"unknown curve \"{s}\" (linear, stepped, sineIn, sineOut, sineInOut, quadIn, quadOut, quadInOut, cubicIn, cubicOut, cubicInOut, backOut, or [cx1, cy1, cx2, cy2])");
@@ -752,9 +755,9 @@ public sealed partial class SkeletonLoader
 
     // ---- values ---------------------------------------------------------------------------------
 
-    static void CheckKeys(JsonElement el, string file, string path, params string[] allowed) => CheckKeys(el, file, path, allowed, null);
+    static void CheckKeys(JsonElement el, string file, string? path, params string[] allowed) => CheckKeys(el, file, path, allowed, null);
 
-    static void CheckKeys(JsonElement el, string file, string path, string[] allowed, string[] alsoAllowed)
+    static void CheckKeys(JsonElement el, string file, string? path, string[] allowed, string[]? alsoAllowed)
     {
         foreach (var p in el.EnumerateObject())
         {
@@ -765,7 +768,7 @@ public sealed partial class SkeletonLoader
         }
     }
 
-    static JsonElement Require(JsonElement el, string key, string file, string path, JsonValueKind kind)
+    static JsonElement Require(JsonElement el, string key, string file, string? path, JsonValueKind kind)
     {
         if (!el.TryGetProperty(key, out var v)) throw new ContentException(file, path, key, "required");
         if (v.ValueKind != kind) throw new ContentException(file, path, key, $"expected {Describe(kind)}");
@@ -781,23 +784,23 @@ public sealed partial class SkeletonLoader
         _ => kind.ToString(),
     };
 
-    static string String(JsonElement v, string file, string path, string field)
+    static string String(JsonElement v, string file, string? path, string field)
     {
         if (v.ValueKind != JsonValueKind.String) throw new ContentException(file, path, field, "expected a string");
-        string s = v.GetString();
+        string? s = v.GetString();
         if (string.IsNullOrEmpty(s)) throw new ContentException(file, path, field, "must not be empty");
         return s;
     }
 
-    static float Number(JsonElement v, string file, string path, string field)
+    static float Number(JsonElement v, string file, string? path, string field)
     {
         return StrictJson.Float(v, file, path, field);
     }
 
-    static float Opt(JsonElement el, string key, string file, string path, float fallback)
+    static float Opt(JsonElement el, string key, string file, string? path, float fallback)
         => el.TryGetProperty(key, out var v) ? Number(v, file, path, key) : fallback;
 
-    static Color ColorOf(JsonElement v, string file, string path, string field)
+    static Color ColorOf(JsonElement v, string file, string? path, string field)
     {
         if (v.ValueKind != JsonValueKind.String || !Color.TryParse(v.GetString(), out var c))
             throw new ContentException(file, path, field, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");

@@ -1,4 +1,5 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -10,18 +11,18 @@ namespace Pinfold.Engine;
 public sealed class SkeletonPlayback
 {
     readonly object _owner;
-    readonly Action<SkeletonPlayer> _built;
+    readonly Action<SkeletonPlayer>? _built;
 
     /// <param name="owner">named in the error when there is nothing to build from</param>
     /// <param name="built">told of each new player in its setup pose, before the starting animation is set</param>
-    public SkeletonPlayback(object owner, bool unscaledTime, Action<SkeletonPlayer> built = null)
+    public SkeletonPlayback(object owner, bool unscaledTime, Action<SkeletonPlayer>? built = null)
     {
         _owner = owner;
         _built = built;
         UnscaledTime = unscaledTime;
     }
 
-    public SkeletonData SkeletonData;
+    public SkeletonData? SkeletonData;
     /// <summary>Skin used when (re)initialising; empty for the file's default skin.</summary>
     public string InitialSkin = "";
     /// <summary>Animation started on track 0 when initialised; empty for none (setup pose).</summary>
@@ -36,13 +37,14 @@ public sealed class SkeletonPlayback
     public bool FlipX;
 
     /// <summary>The live skeleton and state; null until built.</summary>
-    public SkeletonPlayer Player { get; private set; }
+    public SkeletonPlayer? Player { get; private set; }
 
     /// <summary>
     /// Builds the skeleton and a new animation state from <see cref="SkeletonData"/> and <see cref="InitialSkin"/>
     /// (when <paramref name="overwrite"/> or not built yet) and starts <see cref="AnimationName"/> if set.
     /// Listeners of the old state are not carried over.
     /// </summary>
+    [MemberNotNull(nameof(Player))]
     public void Initialize(bool overwrite)
     {
         if (Player != null && !overwrite) return;
@@ -58,7 +60,7 @@ public sealed class SkeletonPlayback
     }
 
     /// <summary>Switches to another skeleton and skin: a new skeleton and a new animation state.</summary>
-    public void Initialize(SkeletonData data, string skin)
+    public void Initialize(SkeletonData? data, string? skin)
     {
         SkeletonData = data;
         InitialSkin = skin ?? "";

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -13,9 +12,9 @@ public sealed class SkeletonPlayer
     public Skeleton Skeleton { get; }
     public AnimationState State { get; }
     // The skin whose attachments were last handed to the back end to prepare.
-    Skin _prepared;
+    Skin? _prepared;
 
-    public SkeletonPlayer(SkeletonData data, string skinName = null)
+    public SkeletonPlayer(SkeletonData data, string? skinName = null)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
         Skeleton = new Skeleton(data);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -22,7 +21,7 @@ public sealed class SkeletonView : Graphic, IUpdatable
         _playback = new SkeletonPlayback(this, unscaledTime: true, built: p => (_boundsMin, _boundsMax) = p.Skeleton.GetBounds());
     }
 
-    public SkeletonData SkeletonData { get => _playback.SkeletonData; set => _playback.SkeletonData = value; }
+    public SkeletonData? SkeletonData { get => _playback.SkeletonData; set => _playback.SkeletonData = value; }
     /// <inheritdoc cref="SkeletonPlayback.InitialSkin"/>
     public string InitialSkin { get => _playback.InitialSkin; set => _playback.InitialSkin = value; }
     /// <inheritdoc cref="SkeletonPlayback.AnimationName"/>
@@ -37,9 +36,9 @@ public sealed class SkeletonView : Graphic, IUpdatable
     /// <summary>Share of the rectangle the skeleton fills (the rest is margin).</summary>
     public float Fill = 0.9f;
 
-    public Skeleton Skeleton => _playback.Player?.Skeleton;
+    public Skeleton? Skeleton => _playback.Player?.Skeleton;
     /// <summary>The animation state; re-initialising replaces it, so subscribe again afterwards.</summary>
-    public AnimationState AnimationState => _playback.Player?.State;
+    public AnimationState? AnimationState => _playback.Player?.State;
     public bool IsValid => _playback.Player != null;
 
     protected override void Awake()
@@ -52,7 +51,7 @@ public sealed class SkeletonView : Graphic, IUpdatable
     public void Initialize(bool overwrite) => _playback.Initialize(overwrite);
 
     /// <inheritdoc cref="SkeletonPlayback.Initialize(SkeletonData, string)"/>
-    public void Initialize(SkeletonData data, string skin) => _playback.Initialize(data, skin);
+    public void Initialize(SkeletonData? data, string? skin) => _playback.Initialize(data, skin);
 
     /// <summary>Starts an animation on track 0, replacing the current one at once.</summary>
     public TrackEntry SetAnimation(string name, bool loop) => _playback.SetAnimation(0, name, loop);

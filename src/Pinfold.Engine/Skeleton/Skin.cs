@@ -1,23 +1,23 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
 /// A look of a skeleton: which picture each (slot, attachment name) shows, the palette its vector drawings
 /// were painted with, and setup tints per slot. A named skin holds its own attachments plus, painted with
 /// its palette, every attachment of the "default" skin it does not replace, so lookups never fall back.
-/// Lookup is an array index by slot and attachment name id.
+/// Lookup is an array index by slot and attachment name id. The loader sets every member.
 /// </summary>
 public sealed class Skin
 {
-    public string Name { get; internal set; }
+    public string Name { get; internal set; } = null!;
     /// <summary>Palette: the colours "$name" stands for in this skin's drawings.</summary>
-    public IReadOnlyDictionary<string, Color> Colors { get; internal set; }
+    public IReadOnlyDictionary<string, Color> Colors { get; internal set; } = null!;
 
-    internal SkeletonAttachment[][] table;
-    internal Color?[] slotColors;
+    // By slot, then attachment id; a slot with no attachment in this skin has no row.
+    internal SkeletonAttachment?[]?[] table = null!;
+    internal Color?[] slotColors = null!;
 
     /// <summary>The attachment for a slot and attachment name id, or null.</summary>
-    public SkeletonAttachment GetAttachment(int slotIndex, int attachmentId)
+    public SkeletonAttachment? GetAttachment(int slotIndex, int attachmentId)
     {
         if (attachmentId < 0) return null;
         var row = table[slotIndex];

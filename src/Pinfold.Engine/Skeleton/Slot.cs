@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>A slot of a live skeleton: its current tint and the attachment it shows (resolved through the skeleton's skin).</summary>
@@ -11,7 +10,7 @@ public sealed class Slot
     public Color Color;
     /// <summary>The shown attachment's name id, -1 for none.</summary>
     public int AttachmentId { get; private set; } = -1;
-    public SkeletonAttachment Attachment { get; private set; }
+    public SkeletonAttachment? Attachment { get; private set; }
 
     internal Slot(SlotData data, Bone bone, Skeleton skeleton)
     {
@@ -28,7 +27,7 @@ public sealed class Slot
     }
 
     /// <summary>Shows the named attachment, or nothing for null or a name the skeleton does not use.</summary>
-    public void SetAttachment(string name) => SetAttachment(_skeleton.Data.AttachmentId(name));
+    public void SetAttachment(string? name) => SetAttachment(_skeleton.Data.AttachmentId(name));
 
     public void SetToSetupPose()
     {

@@ -1,15 +1,14 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
 /// Keys of one property of one bone or slot over an animation's time. Before the first key the first key's
 /// value holds, after the last key the last one's. Applying is a binary search over the key times and
-/// allocates nothing.
+/// allocates nothing. The loader fills the key arrays of every kind before the timeline is used.
 /// </summary>
 public abstract class Timeline
 {
     /// <summary>Key times in seconds, ascending.</summary>
-    public float[] Times { get; internal set; }
+    public float[] Times { get; internal set; } = null!;
 
     /// <summary>Poses the skeleton at <paramref name="time"/> seconds into the animation.</summary>
     public abstract void Apply(Skeleton skeleton, float time);

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -11,7 +10,7 @@ public sealed class TrackEntry
     internal bool completedOnce;
     internal bool advanced;
 
-    public SkeletonAnimation Animation { get; internal set; }
+    public SkeletonAnimation Animation { get; internal set; } = null!; // set by the state that starts it
     public int TrackIndex { get; internal set; }
     public bool Loop { get; set; }
     /// <summary>Multiplies the state's time scale for this entry only.</summary>
@@ -22,9 +21,9 @@ public sealed class TrackEntry
     public int CompleteCount { get; internal set; }
 
     /// <summary>Told at each loop end of a looping animation and once at the end of a non-looping one.</summary>
-    public event Action<TrackEntry> Complete;
+    public event Action<TrackEntry>? Complete;
     /// <summary>Told for each event key the playing time passes.</summary>
-    public event Action<TrackEntry, SkeletonEvent> Event;
+    public event Action<TrackEntry, SkeletonEvent>? Event;
 
     public string Name => Animation.Name;
     public bool IsCurrent => current;

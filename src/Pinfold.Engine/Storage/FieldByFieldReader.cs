@@ -1,5 +1,5 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 
@@ -19,14 +19,14 @@ internal static class FieldByFieldReader
     public const int MaxReported = 20;
 
     /// <summary>The document as a <paramref name="type"/>; <paramref name="problems"/> gets one line per value dropped.</summary>
-    public static object Read(JsonElement root, Type type, JsonSerializerOptions options, List<string> problems)
-        => ReadValue(root, type, options, "", problems, out object value) ? value : null;
+    public static object? Read(JsonElement root, Type type, JsonSerializerOptions options, List<string> problems)
+        => ReadValue(root, type, options, "", problems, out object? value) ? value : null;
 
-    static bool ReadValue(JsonElement element, Type type, JsonSerializerOptions options, string path, List<string> problems, out object value)
+    static bool ReadValue(JsonElement element, Type type, JsonSerializerOptions options, string path, List<string> problems, out object? value)
     {
         value = null;
         if (element.ValueKind == JsonValueKind.Null && (!type.IsValueType || Nullable.GetUnderlyingType(type) != null)) return true;
-        if (IsList(type, out Type itemType)) return ReadList(element, type, itemType, options, path, problems, out value);
+        if (IsList(type, out Type? itemType)) return ReadList(element, type, itemType, options, path, problems, out value);
         if (IsRecord(type)) return ReadRecord(element, type, options, path, problems, out value);
         try
         {
@@ -40,7 +40,7 @@ internal static class FieldByFieldReader
         }
     }
 
-    static bool ReadRecord(JsonElement element, Type type, JsonSerializerOptions options, string path, List<string> problems, out object value)
+    static bool ReadRecord(JsonElement element, Type type, JsonSerializerOptions options, string path, List<string> problems, out object? value)
     {
         value = null;
         if (element.ValueKind != JsonValueKind.Object)
@@ -48,21 +48,22 @@ internal static class FieldByFieldReader
             Report(problems, path, $"{Shown(element)} is not a record ({type.Name})");
             return false;
         }
-        value = Activator.CreateInstance(type);
+        var record = Activator.CreateInstance(type)!; // a class with a parameterless constructor (IsRecord)
+        value = record;
         foreach (var property in element.EnumerateObject())
         {
             var member = Member(type, property.Name, options);
             if (member == null) continue;
             string at = path.Length == 0 ? property.Name : path + "." + property.Name;
             Type memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-            if (!ReadValue(property.Value, memberType, options, at, problems, out object memberValue)) continue;
-            if (member is FieldInfo field) field.SetValue(value, memberValue);
-            else ((PropertyInfo)member).SetValue(value, memberValue);
+            if (!ReadValue(property.Value, memberType, options, at, problems, out object? memberValue)) continue;
+            if (member is FieldInfo field) field.SetValue(record, memberValue);
+            else ((PropertyInfo)member).SetValue(record, memberValue);
         }
         return true;
     }
 
-    static bool ReadList(JsonElement element, Type type, Type itemType, JsonSerializerOptions options, string path, List<string> problems, out object value)
+    static bool ReadList(JsonElement element, Type type, Type itemType, JsonSerializerOptions options, string path, List<string> problems, out object? value)
     {
         value = null;
         if (element.ValueKind != JsonValueKind.Array)
@@ -70,12 +71,12 @@ internal static class FieldByFieldReader
             Report(problems, path, $"{Shown(element)} is not a list");
             return false;
         }
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType));
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(itemType))!; // null only for Nullable<T>
         int i = 0;
         foreach (var item in element.EnumerateArray())
         {
             // A dropped element is replaced, not removed: list positions carry meaning (level i + 1, hero i).
-            if (!ReadValue(item, itemType, options, $"{path}[{i}]", problems, out object itemValue))
+            if (!ReadValue(item, itemType, options, $"{path}[{i}]", problems, out object? itemValue))
                 itemValue = itemType.IsValueType ? Activator.CreateInstance(itemType) : null;
             // A null record in a list is a missing one: a new element, so no reader of the list meets a null.
             if (itemValue == null && IsRecord(itemType)) itemValue = Activator.CreateInstance(itemType);
@@ -92,7 +93,7 @@ internal static class FieldByFieldReader
         return true;
     }
 
-    static bool IsList(Type type, out Type itemType)
+    static bool IsList(Type type, [NotNullWhen(true)] out Type? itemType)
     {
         itemType = null;
         if (type.IsArray && type.GetArrayRank() == 1) itemType = type.GetElementType();
@@ -105,7 +106,7 @@ internal static class FieldByFieldReader
         => type.IsClass && type != typeof(string) && !typeof(IEnumerable).IsAssignableFrom(type)
            && type.GetConstructor(Type.EmptyTypes) != null && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
-    static MemberInfo Member(Type type, string name, JsonSerializerOptions options)
+    static MemberInfo? Member(Type type, string name, JsonSerializerOptions options)
     {
         var comparison = options.PropertyNameCaseInsensitive ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         if (options.IncludeFields)

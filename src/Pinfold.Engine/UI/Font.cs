@@ -38,7 +38,7 @@ public sealed class Font
 
     internal static void Register() => ContentLoader.RegisterAssetType(Load);
 
-    public static Font? Load(string resource)
+    public static Font Load(string resource)
     {
         string path = ContentLoader.FullPath(resource, ".ttf");
         if (!File.Exists(path)) throw new ContentException(resource, null, null, "no font named so (.ttf)");

@@ -70,6 +70,6 @@ public sealed class Image : Graphic
             Color = color,
             Grey = Grey,
         };
-        ctx.DrawScreenImage(Sprite!, image); // a null sprite draws a plain rectangle (the context is not annotated yet)
+        ctx.DrawScreenImage(Sprite, image); // a null sprite draws a plain rectangle
     }
 }

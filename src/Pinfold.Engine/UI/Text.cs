@@ -125,7 +125,7 @@ public sealed class Text : Graphic
     Func<string, float, float> MakeMeasure(IDrawContext ctx)
     {
         _measureCtx = ctx;
-        return (t, size) => ctx.MeasureText(Font!, t, size, CharacterSpacing).X; // laid out first, which sets the font (the back end copes with none)
+        return (t, size) => ctx.MeasureText(Font, t, size, CharacterSpacing).X;
     }
 
     void EnsureLayout(IDrawContext ctx, Font font, float width, float height)

@@ -16,7 +16,7 @@ public class HoseTests
         cam.Transform.Position = new Vector3(0, 0, -10);
         var go = EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Traps/Hose"), new Vector3(0, 0, 0));
         t.Frames(1);
-        return go.GetComponentInChildren<TransformToMouseDirection>();
+        return go.GetComponent<TransformToMouseDirection>();
     }
 
     public static TheoryData<float, float, float> Fingers => new()

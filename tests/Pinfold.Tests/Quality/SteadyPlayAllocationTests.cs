@@ -23,6 +23,8 @@ public class SteadyPlayAllocationTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(40)]
+    // The conveyor keeps running and the spinner turning while he walks.
+    [InlineData(64)]
     public void A_frame_of_the_hero_walking_allocates_nothing(int map)
     {
         ContentPaths.Root = null;

@@ -100,9 +100,9 @@ void main()
         return _loaded;
     }
 
-    public static void Draw(FluidRenderer renderer, IDrawContext ctx)
+    /// <param name="spawner">the renderer's spawner (it draws nothing without one)</param>
+    public static void Draw(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx)
     {
-        FluidSpawner spawner = renderer.Spawner;
         IReadOnlyList<FluidParticle> particles = spawner.Particles;
         float spacing = spawner.System.Solver.Settings.Spacing;
         if (!Load())

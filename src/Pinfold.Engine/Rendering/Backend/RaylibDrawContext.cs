@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -16,13 +15,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     Vector2 _camPos;
     float _ppu;
 
-    public Camera Camera { get; private set; }
+    public Camera Camera { get; private set; } = null!; // set by Begin, before anything draws
     public float PixelsPerUnit => _ppu;
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
 
     /// <param name="screen">the game screen drawn into (default: the current engine's)</param>
-    public RaylibDrawContext(ScreenState screen = null) => _screen = screen ?? Engine.Current.Screen;
+    public RaylibDrawContext(ScreenState? screen = null) => _screen = screen ?? Engine.Current.Screen;
 
     public void Begin(Camera camera)
     {
@@ -220,7 +219,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     Vector2 ToPixels(Vector2 screen) => new(screen.X, _screen.Height - screen.Y);
 
-    public void DrawScreenImage(Sprite sprite, in ScreenImage image)
+    public void DrawScreenImage(Sprite? sprite, in ScreenImage image)
     {
         Texture2D tex;
         if (sprite == null) tex = White();
@@ -379,13 +378,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         return rf.Texture.Id != 0;
     }
 
-    public void DrawScreenText(Font font, string text, Vector2 topLeft, float size, float spacing, Color color)
+    public void DrawScreenText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return;
         Raylib.DrawTextEx(rf, text, ToPixels(topLeft), size, spacing, ToRaylib(color));
     }
 
-    public Vector2 MeasureText(Font font, string text, float size, float spacing)
+    public Vector2 MeasureText(Font? font, string text, float size, float spacing)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return new Vector2(0, size);
         return Raylib.MeasureTextEx(rf, text, size, spacing);

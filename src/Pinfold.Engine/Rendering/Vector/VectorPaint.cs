@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -12,7 +12,7 @@ public sealed class VectorPaint
 {
     public Vector4 Color { get; }
     /// <summary>Null for a solid colour.</summary>
-    public VectorGradientStop[] Stops { get; }
+    public VectorGradientStop[]? Stops { get; }
     public bool Radial { get; }
     /// <summary>Linear: direction from the first stop to the last in degrees, 0 = +x, 90 = +y (up).</summary>
     public float Angle { get; }
@@ -22,8 +22,9 @@ public sealed class VectorPaint
     public float? Radius { get; }
 
     Vector4 _solid;
-    Vector4[] _premul;
-    float[] _at;
+    // Gradient only: the stops premultiplied and their positions.
+    Vector4[]? _premul;
+    float[]? _at;
     Vector2 _dir, _center;
     float _min, _invRange;
 
@@ -50,6 +51,7 @@ public sealed class VectorPaint
         Color = stops[0].Color;
     }
 
+    [MemberNotNullWhen(true, nameof(Stops))]
     public bool IsGradient => Stops != null;
 
     /// <summary>True when every colour it can produce is fully opaque.</summary>
@@ -93,18 +95,20 @@ public sealed class VectorPaint
     /// <summary>Premultiplied colour at a point of the shape's local frame.</summary>
     internal Vector4 Evaluate(Vector2 local)
     {
-        if (_premul == null) return _solid;
+        var premul = _premul;
+        var at = _at;
+        if (premul == null || at == null) return _solid;
         float t = Radial ? (local - _center).Length() * _invRange : (Vector2.Dot(local, _dir) - _min) * _invRange;
-        if (t <= _at[0]) return _premul[0];
-        int last = _at.Length - 1;
-        if (t >= _at[last]) return _premul[last];
+        if (t <= at[0]) return premul[0];
+        int last = at.Length - 1;
+        if (t >= at[last]) return premul[last];
         for (int i = 1; i <= last; i++)
         {
-            if (t > _at[i]) continue;
-            float span = _at[i] - _at[i - 1];
-            float f = span > 1e-6f ? (t - _at[i - 1]) / span : 1f;
-            return Vector4.Lerp(_premul[i - 1], _premul[i], f);
+            if (t > at[i]) continue;
+            float span = at[i] - at[i - 1];
+            float f = span > 1e-6f ? (t - at[i - 1]) / span : 1f;
+            return Vector4.Lerp(premul[i - 1], premul[i], f);
         }
-        return _premul[last];
+        return premul[last];
     }
 }

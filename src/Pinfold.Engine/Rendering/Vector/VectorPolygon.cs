@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -11,7 +10,7 @@ namespace Pinfold.Engine;
 public sealed class VectorPolygon : VectorShape
 {
     public override string TypeName => "polygon";
-    public Vector2[] Points { get; set; }
+    public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
     public float Round { get; set; }
 
     public override float Distance(Vector2 local)

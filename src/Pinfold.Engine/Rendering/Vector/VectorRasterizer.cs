@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -18,7 +17,7 @@ public static class VectorRasterizer
     public const int MaxSide = 8192;
 
     /// <param name="scale">Multiplies the document's pixels per unit (2 = twice as many pixels each way).</param>
-    public static VectorSprite Rasterize(VectorSpriteDocument doc, float scale = 1f, string name = null)
+    public static VectorSprite Rasterize(VectorSpriteDocument doc, float scale = 1f, string? name = null)
     {
         if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "scale must be a positive number");
         float density = doc.PixelsPerUnit * scale;
@@ -76,8 +75,8 @@ public static class VectorRasterizer
     sealed class ShapePass
     {
         readonly VectorShape _shape;
-        readonly VectorPaint _fill;
-        readonly VectorShadow _shadow;
+        readonly VectorPaint? _fill;
+        readonly VectorShadow? _shadow;
         readonly float[] _acc;
         readonly Vector2 _size;
         readonly int _w;

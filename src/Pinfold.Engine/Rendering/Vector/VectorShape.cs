@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -15,9 +14,10 @@ public abstract class VectorShape
     /// <summary>The name used in the JSON "type" field.</summary>
     public abstract string TypeName { get; }
 
-    public VectorPaint Fill { get; set; }
-    public VectorOutline Outline { get; set; }
-    public VectorShadow Shadow { get; set; }
+    // Each may be null (no fill, no outline, no shadow); a top-level shape has a fill or an outline.
+    public VectorPaint? Fill { get; set; }
+    public VectorOutline? Outline { get; set; }
+    public VectorShadow? Shadow { get; set; }
     /// <summary>Degrees, counter-clockwise.</summary>
     public float Rotation { get; set; }
     /// <summary>Centre of rotation; null = the centre of <see cref="Bounds"/>.</summary>

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -10,11 +9,11 @@ namespace Pinfold.Engine;
 /// </summary>
 public sealed class VectorSprite
 {
-    public string Name { get; init; }
+    public required string Name { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
     /// <summary>Width * Height * 4 bytes, R G B A.</summary>
-    public byte[] Pixels { get; init; }
+    public required byte[] Pixels { get; init; }
     /// <summary>Normalised pivot, (0,0) bottom-left.</summary>
     public Vector2 Pivot { get; init; }
     /// <summary>Size in sprite units (world units, or reference pixels for interface sprites).</summary>

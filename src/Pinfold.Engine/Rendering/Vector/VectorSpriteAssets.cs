@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -8,7 +7,7 @@ namespace Pinfold.Engine;
 /// </summary>
 public static class VectorSpriteAssets
 {
-    static VectorSpriteCache _cache;
+    static VectorSpriteCache? _cache;
     static readonly object Gate = new();
 
     /// <summary>Raster scale for sprites loaded from now on (the window host may raise it for crisp drawing).</summary>

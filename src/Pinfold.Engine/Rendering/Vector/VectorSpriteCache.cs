@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -14,7 +13,7 @@ public sealed class VectorSpriteCache
     readonly Dictionary<(string, float), VectorSprite> _rasters = new();
 
     /// <param name="root">Folder the names are relative to; null = the content root.</param>
-    public VectorSpriteCache(string root = null)
+    public VectorSpriteCache(string? root = null)
     {
         _root = Path.GetFullPath(root ?? ContentPaths.Root);
     }
@@ -29,7 +28,7 @@ public sealed class VectorSpriteCache
     {
         if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "scale must be a positive number");
         string key = Normalize(name);
-        VectorSpriteDocument doc;
+        VectorSpriteDocument? doc;
         lock (_gate)
         {
             if (_rasters.TryGetValue((key, scale), out var hit)) return hit;

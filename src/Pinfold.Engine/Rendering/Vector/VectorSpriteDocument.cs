@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -12,7 +11,7 @@ public sealed class VectorSpriteDocument
     public const float DefaultPixelsPerUnit = 64f;
 
     /// <summary>File name (or the name given to <see cref="Parse"/>) used in error messages and the cache.</summary>
-    public string Source { get; init; }
+    public required string Source { get; init; }
     /// <summary>Width and height in sprite units; the canvas, everything outside is clipped.</summary>
     public Vector2 Size { get; init; }
     /// <summary>Normalised: (0,0) bottom-left, (1,1) top-right.</summary>

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 namespace Pinfold.Engine;
 
 /// <summary>
@@ -12,13 +11,13 @@ public sealed class VectorSpriteException : ContentException
     public int ShapeIndex { get; }
 
     /// <param name="field">dotted path of the offending field inside the shape or document ("outline.width"), or null</param>
-    public VectorSpriteException(string file, int shapeIndex, string field, string message, Exception inner = null)
+    public VectorSpriteException(string? file, int shapeIndex, string? field, string message, Exception? inner = null)
         : base(Compose(file, shapeIndex, field, message), file, shapeIndex >= 0 ? $"shapes[{shapeIndex}]" : null, field, message, inner)
     {
         ShapeIndex = shapeIndex;
     }
 
-    static string Compose(string file, int shapeIndex, string field, string message)
+    static string Compose(string? file, int shapeIndex, string? field, string message)
     {
         string where = file ?? "<vector sprite>";
         if (shapeIndex >= 0) where += $": shapes[{shapeIndex}]";

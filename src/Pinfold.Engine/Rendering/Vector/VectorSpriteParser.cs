@@ -1,4 +1,4 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -87,7 +87,7 @@ internal sealed class VectorSpriteParser
         if (el.ValueKind != JsonValueKind.Object) throw Fail(prefix.Length > 0 ? prefix.TrimEnd('.') : null, "a shape must be a JSON object");
         var typeEl = Require(el, "type", prefix);
         if (typeEl.ValueKind != JsonValueKind.String) throw Fail(prefix + "type", "expected a string");
-        string type = typeEl.GetString();
+        string type = typeEl.GetString()!; // a string, checked above
         if (!GeometryFields.TryGetValue(type, out var geometry))
             throw Fail(prefix + "type", $"unknown shape type '{type}' (known: {string.Join(", ", GeometryFields.Keys)})");
         if (!topLevel && type == "union") throw Fail(prefix + "type", "a union cannot contain another union");
@@ -194,7 +194,7 @@ internal sealed class VectorSpriteParser
         bool radial = false;
         if (el.TryGetProperty("type", out var t))
         {
-            string kind = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+            string? kind = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
             if (kind != "linear" && kind != "radial") throw Fail(field + ".type", "expected \"linear\" or \"radial\"");
             radial = kind == "radial";
         }
@@ -262,7 +262,7 @@ internal sealed class VectorSpriteParser
     }
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA" to straight-alpha RGBA 0..1.</summary>
-    internal static bool TryParseColor(string s, out Vector4 color)
+    internal static bool TryParseColor([NotNullWhen(true)] string? s, out Vector4 color)
     {
         color = default;
         if (s == null || (s.Length != 7 && s.Length != 9) || s[0] != '#') return false;
@@ -324,13 +324,13 @@ internal sealed class VectorSpriteParser
         return v;
     }
 
-    JsonElement Require(JsonElement el, string name, string prefix)
+    JsonElement Require(JsonElement el, string name, string? prefix)
     {
         if (!el.TryGetProperty(name, out var v)) throw Fail((prefix ?? "") + name, "missing required field");
         return v;
     }
 
-    void CheckFields(JsonElement el, string[] allowed, string[] allowedToo, string prefix = "")
+    void CheckFields(JsonElement el, string[] allowed, string[]? allowedToo, string prefix = "")
     {
         var seen = new HashSet<string>();
         foreach (var prop in el.EnumerateObject())
@@ -343,5 +343,5 @@ internal sealed class VectorSpriteParser
         }
     }
 
-    VectorSpriteException Fail(string field, string message) => new(_file, _shape, field, message);
+    VectorSpriteException Fail(string? field, string message) => new(_file, _shape, field, message);
 }

@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -7,7 +6,7 @@ namespace Pinfold.Engine;
 public sealed class VectorStroke : VectorShape
 {
     public override string TypeName => "stroke";
-    public Vector2[] Points { get; set; }
+    public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
     public float Width { get; set; }
     public bool Closed { get; set; }
 

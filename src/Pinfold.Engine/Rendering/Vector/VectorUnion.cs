@@ -1,4 +1,3 @@
-#nullable disable // not annotated yet: delete this line and fix what the compiler then reports
 using System.Numerics;
 
 namespace Pinfold.Engine;
@@ -11,7 +10,7 @@ namespace Pinfold.Engine;
 public sealed class VectorUnion : VectorShape
 {
     public override string TypeName => "union";
-    public VectorShape[] Parts { get; set; }
+    public VectorShape[] Parts { get; set; } = Array.Empty<VectorShape>();
     public VectorShape[] Cuts { get; set; } = Array.Empty<VectorShape>();
 
     public override void Prepare()
