@@ -85,6 +85,27 @@ static class PhysicsBench
         }
     }
 
+    /// <summary>
+    /// Median milliseconds per step of <paramref name="count"/> circles settled in the box, sleeping off: the
+    /// rigid-body line that the fluid solver is held against (its benches print it beside their own figures).
+    /// </summary>
+    public static double SettledStepMs(int count)
+    {
+        using var engine = new Pinfold.Engine.Engine();
+        engine.Log.Echo = false;
+        var w = Build(engine, count, sleep: false);
+        for (int i = 0; i < 400; i++) Step(w);
+        var times = new double[150];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Step(w);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
     static void Phase(PhysicsWorld w, int steps, int count, bool sleep, string name, bool print)
     {
         var times = new double[steps];

@@ -27,7 +27,7 @@ static class Program
             case "actors": ActorBench.Run(); return 0;
             case "game": return GameBench.Run(args.Skip(1).ToArray());
             case "engine-local": EngineLocalBench.Run(); return 0;
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-scaling [count] [wide|deep] [workers,...] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game | engine-local"); return 2;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-scaling [count] [wide|deep] [workers,...] [batches] [curve] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game | engine-local"); return 2;
         }
     }
 }

@@ -4,7 +4,9 @@ namespace Pinfold.Engine.Fluids;
 
 /// <summary>
 /// The shapes of one step, filled by an <see cref="IFluidColliderSource"/>. Storage grows on demand and is
-/// reused, so a source that adds the same shapes every step allocates nothing after the first one.
+/// reused, so a source that adds the same shapes every step allocates nothing after the first one; a source that
+/// knows how many it may add reserves room ahead (<see cref="Reserve"/>). The solver's tables per shape follow the
+/// room here (<see cref="RawShapes"/>' length), not the step's count.
 /// </summary>
 public sealed class FluidShapeBuffer
 {
@@ -20,6 +22,19 @@ public sealed class FluidShapeBuffer
     internal Vector2[] Normals => _normals;
 
     public void Clear() { Count = 0; _vertexCount = 0; }
+
+    /// <summary>Room for shapes a step may hold (boxes: four corners each); allocates only when it grows.</summary>
+    public void Reserve(int shapes)
+    {
+        if (_shapes.Length < shapes) Array.Resize(ref _shapes, Math.Max(shapes, _shapes.Length * 2));
+        int corners = shapes * 4;
+        if (_vertices.Length < corners)
+        {
+            int size = Math.Max(corners, _vertices.Length * 2);
+            Array.Resize(ref _vertices, size);
+            Array.Resize(ref _normals, size);
+        }
+    }
 
     public ref readonly FluidShape this[int index] => ref _shapes[index];
 

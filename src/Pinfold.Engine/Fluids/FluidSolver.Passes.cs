@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Pinfold.Engine.Fluids;
 
@@ -9,6 +10,8 @@ public sealed partial class FluidSolver
 {
     /// <summary>Most neighbours listed per particle (about 30 at rest; more only under heavy compression).</summary>
     const int MaxNeighbours = 96;
+    /// <summary>Room per slot in the neighbour lists: a group of eight written whole may run past the last entry.</summary>
+    const int ListStride = MaxNeighbours + 8;
     /// <summary>
     /// The neighbour list holds candidates within this multiple of h, so that the relaxation, which runs after
     /// the viscosity has moved the particles a little, still finds every pair that has come within h.
@@ -26,11 +29,22 @@ public sealed partial class FluidSolver
         public readonly int[] Neighbour = new int[Size];
         public readonly float[] Dx = new float[Size], Dy = new float[Size], R2 = new float[Size], MassJ = new float[Size];
         public readonly float[] Q = new float[Size], Ux = new float[Size], Uy = new float[Size], W = new float[Size];
+        /// <summary>Per group of eight pairs: the lanes within h (viscosity).</summary>
+        public readonly uint[] Hits = new uint[Size / 8];
         public readonly int[] WallShape = new int[4];
         public readonly float[] WallD = new float[4], WallNx = new float[4], WallNy = new float[4];
     }
 
     [ThreadStatic] static PairScratch? t_pairScratch;
+
+    /// <summary>
+    /// The eight values at the slots listed at <paramref name="slots"/>. Eight plain loads: a gather instruction was
+    /// slower here, the values having often just been written by the particle before.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe Vector256<float> Load8(float* values, ref int slots) => Vector256.Create(
+        values[slots], values[Unsafe.Add(ref slots, 1)], values[Unsafe.Add(ref slots, 2)], values[Unsafe.Add(ref slots, 3)],
+        values[Unsafe.Add(ref slots, 4)], values[Unsafe.Add(ref slots, 5)], values[Unsafe.Add(ref slots, 6)], values[Unsafe.Add(ref slots, 7)]);
 
     /// <summary>
     /// Lists into <paramref name="list"/> (from <paramref name="n"/> on) the slots of [j0, j1) within
@@ -51,11 +65,21 @@ public sealed partial class FluidSolver
                 Vector256<float> dx = Vector256.LoadUnsafe(ref x, (nuint)j) - vx, dy = Vector256.LoadUnsafe(ref y, (nuint)j) - vy;
                 uint hits = Vector256.LessThan(dx * dx + dy * dy, limit).ExtractMostSignificantBits();
                 if (j1 - j < 8) hits &= (1u << (j1 - j)) - 1;
+                if ((uint)(i - j) < 8) hits &= ~(1u << (i - j));
+                if (hits == 0) continue;
+                int found = BitOperations.PopCount(hits);
+                if (Avx2.IsSupported && allMeet && n + found <= MaxNeighbours)
+                {
+                    // One store of the packed hits; the list has room for the whole group (ListStride).
+                    Avx2.PermuteVar8x32(Vector256.Create(j) + FluidLanes.Iota, FluidLanes.PackOrder(hits)).StoreUnsafe(ref list, (nuint)n);
+                    n += found;
+                    continue;
+                }
                 while (hits != 0)
                 {
                     int jj = j + BitOperations.TrailingZeroCount(hits);
                     hits &= hits - 1;
-                    if (jj == i || (!allMeet && !Meets(_category[i], _mask[i], _category[jj], _mask[jj]))) continue;
+                    if (!allMeet && !Meets(_category[i], _mask[i], _category[jj], _mask[jj])) continue;
                     if (n == MaxNeighbours) return n;
                     Unsafe.Add(ref list, n++) = jj;
                 }
@@ -91,99 +115,148 @@ public sealed partial class FluidSolver
         float[] pv = _pairViscosity;
         int[] cellStart = _grid.CellStart, col = _col, row = _row, counts = _nbrCount;
         int cols = _grid.Columns, rows = _grid.Rows, fluidCount = _fluids.Count;
-        bool allMeet = _allMeet;
+        bool allMeet = _allMeet, uniform = _uniformMass;
         // Unchecked element refs: every index comes from the grid, which holds slots [0, Count) only.
         ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
         ref float vx = ref MemoryMarshal.GetArrayDataReference(_vx), vy = ref MemoryMarshal.GetArrayDataReference(_vy);
         ref float mass = ref MemoryMarshal.GetArrayDataReference(_mass);
         ref int fluid = ref MemoryMarshal.GetArrayDataReference(_fluid);
         ref int lists = ref MemoryMarshal.GetArrayDataReference(_nbr);
-        int[] sj = scratch.Neighbour;
-        float[] sdx = scratch.Dx, sdy = scratch.Dy, sr2 = scratch.R2, sq = scratch.Q, sux = scratch.Ux, suy = scratch.Uy;
+        ref float sq = ref MemoryMarshal.GetArrayDataReference(scratch.Q);
+        ref float sux = ref MemoryMarshal.GetArrayDataReference(scratch.Ux), suy = ref MemoryMarshal.GetArrayDataReference(scratch.Uy);
+        uint[] hitsOf = scratch.Hits;
         for (int i = first; i < end; i++)
         {
             float xi = Unsafe.Add(ref x, i), yi = Unsafe.Add(ref y, i);
             int cx = col[i], cy = row[i];
             int r0 = Math.Max(0, cy - 1), r1 = Math.Min(rows - 1, cy + 1);
-            ref int list = ref Unsafe.Add(ref lists, i * MaxNeighbours);
+            ref int list = ref Unsafe.Add(ref lists, i * ListStride);
             int n = 0;
             for (int c = Math.Max(0, cx - 1); c <= Math.Min(cols - 1, cx + 1); c++)
                 n = GatherCandidates(i, xi, yi, cellStart[c * rows + r0], cellStart[c * rows + r1 + 1], listReach2, ref list, n, allMeet);
             counts[i] = n;
+            // A group of eight read past the end finds this particle itself: always a valid slot (ListStride has room).
+            Vector256.Create(i).StoreUnsafe(ref list, (nuint)n);
 
             // The list is in slot order: the pairs this particle owns (higher slots) are its tail. Their geometry
             // does not depend on the impulses (only this particle's velocity and position change as it goes, and
             // the distances use its position from before), so it is computed first, eight pairs at a time; the
             // impulses, each of which depends on the last, follow.
-            int k = 0;
-            while (k < n && Unsafe.Add(ref list, k) < i) k++;
-            int m = 0;
-            for (; k < n; k++)
-            {
-                int j = Unsafe.Add(ref list, k);
-                float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
-                float r2 = dx * dx + dy * dy;
-                sj[m] = j; sdx[m] = dx; sdy[m] = dy; sr2[m] = r2;
-                if (r2 < h2 && r2 >= 1e-12f) m++;
-            }
-            if (m == 0) continue;
-            PairGeometry(scratch, m, invH);
+            int k = CountBelow(ref list, n, i);
+            int tail = n - k;
+            if (tail == 0) continue;
+            ref int owned = ref Unsafe.Add(ref list, k);
+            int groups = OwnedPairGeometry(scratch, ref owned, tail, xi, yi, h2, invH);
 
             int pairBase = Unsafe.Add(ref fluid, i) * fluidCount;
             float massI = Unsafe.Add(ref mass, i);
-            ref float vxi = ref Unsafe.Add(ref vx, i), vyi = ref Unsafe.Add(ref vy, i);
-            for (int p = 0; p < m; p++)
+            // This particle's velocity and position stay in registers: no pair's j is i.
+            float vxi = Unsafe.Add(ref vx, i), vyi = Unsafe.Add(ref vy, i);
+            float xOwn = xi, yOwn = yi;
+            for (int g = 0; g < groups; g++)
             {
-                int j = sj[p];
-                float ux = sux[p], uy = suy[p];
-                ref float vxj = ref Unsafe.Add(ref vx, j), vyj = ref Unsafe.Add(ref vy, j);
-                float u = (vxi - vxj) * ux + (vyi - vyj) * uy;
-                if (u == 0) continue;
-                int pp = (pairBase + Unsafe.Add(ref fluid, j)) * 2;
-                float q = sq[p];
-                float impulse = dt * q * (pv[pp] * u + pv[pp + 1] * u * MathF.Abs(u));
-                // Never more than reverses the approach: keeps thick fluids stable.
-                if (MathF.Abs(impulse) > MathF.Abs(u) * 0.5f) impulse = u * 0.5f;
-                float massJ = Unsafe.Add(ref mass, j);
-                float wi = massJ / (massI + massJ), wj = 1 - wi;
-                float ix = impulse * ux, iy = impulse * uy;
-                vxi -= ix * wi * 2; vyi -= iy * wi * 2;
-                vxj += ix * wj * 2; vyj += iy * wj * 2;
-                Unsafe.Add(ref x, i) -= ix * wi * 2 * dt; Unsafe.Add(ref y, i) -= iy * wi * 2 * dt;
-                Unsafe.Add(ref x, j) += ix * wj * 2 * dt; Unsafe.Add(ref y, j) += iy * wj * 2 * dt;
+                uint hits = hitsOf[g];
+                while (hits != 0)
+                {
+                    int p = g * 8 + BitOperations.TrailingZeroCount(hits);
+                    hits &= hits - 1;
+                    int j = Unsafe.Add(ref owned, p);
+                    float ux = Unsafe.Add(ref sux, p), uy = Unsafe.Add(ref suy, p);
+                    ref float vxj = ref Unsafe.Add(ref vx, j), vyj = ref Unsafe.Add(ref vy, j);
+                    float u = (vxi - vxj) * ux + (vyi - vyj) * uy;
+                    if (u == 0) continue;
+                    int pp = (pairBase + Unsafe.Add(ref fluid, j)) * 2;
+                    float q = Unsafe.Add(ref sq, p);
+                    float impulse = dt * q * (pv[pp] * u + pv[pp + 1] * u * MathF.Abs(u));
+                    // Never more than reverses the approach: keeps thick fluids stable.
+                    if (MathF.Abs(impulse) > MathF.Abs(u) * 0.5f) impulse = u * 0.5f;
+                    float ix = impulse * ux, iy = impulse * uy;
+                    if (uniform)
+                    {
+                        // Shares of one half: halving and doubling are exact, so this is the general case's result.
+                        vxi -= ix; vyi -= iy;
+                        vxj += ix; vyj += iy;
+                        xOwn -= ix * dt; yOwn -= iy * dt;
+                        Unsafe.Add(ref x, j) += ix * dt; Unsafe.Add(ref y, j) += iy * dt;
+                        continue;
+                    }
+                    float massJ = Unsafe.Add(ref mass, j);
+                    float wi = massJ / (massI + massJ), wj = 1 - wi;
+                    vxi -= ix * wi * 2; vyi -= iy * wi * 2;
+                    vxj += ix * wj * 2; vyj += iy * wj * 2;
+                    xOwn -= ix * wi * 2 * dt; yOwn -= iy * wi * 2 * dt;
+                    Unsafe.Add(ref x, j) += ix * wj * 2 * dt; Unsafe.Add(ref y, j) += iy * wj * 2 * dt;
+                }
             }
+            Unsafe.Add(ref vx, i) = vxi; Unsafe.Add(ref vy, i) = vyi;
+            Unsafe.Add(ref x, i) = xOwn; Unsafe.Add(ref y, i) = yOwn;
         }
     }
 
-    /// <summary>
-    /// r, q = 1 - r/h and the unit vector of the first <paramref name="m"/> pairs in <paramref name="s"/> (from Dx,
-    /// Dy, R2), eight at a time; the same operations as one at a time, so the same bits. Pairs closer than 1e-6
-    /// get a tiny fixed direction instead (by slot order, set by the caller's scalar pass when it matters).
-    /// </summary>
-    static void PairGeometry(PairScratch s, int m, float invH)
+    /// <summary>How many of the first <paramref name="n"/> (ascending, padded) list entries are below <paramref name="i"/>.</summary>
+    static int CountBelow(ref int list, int n, int i)
     {
         int k = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH);
-            ref float dx = ref MemoryMarshal.GetArrayDataReference(s.Dx), dy = ref MemoryMarshal.GetArrayDataReference(s.Dy);
-            ref float r2 = ref MemoryMarshal.GetArrayDataReference(s.R2);
+            // The padding holds i itself, which is not below i: whole groups can be counted.
+            Vector256<int> vi = Vector256.Create(i);
+            for (int g = 0; g < n; g += 8)
+                k += BitOperations.PopCount(Vector256.LessThan(Vector256.LoadUnsafe(ref list, (nuint)g), vi).ExtractMostSignificantBits());
+            return k;
+        }
+        while (k < n && Unsafe.Add(ref list, k) < i) k++;
+        return k;
+    }
+
+    /// <summary>
+    /// For the <paramref name="count"/> listed pairs at <paramref name="owned"/>: q = 1 - r/h and the unit vector,
+    /// into the scratch, and per group of eight the lanes within h (and not on top of each other) into
+    /// <see cref="PairScratch.Hits"/>. Eight pairs at a time with the same operations as one at a time, so the
+    /// same bits. Returns the number of groups.
+    /// </summary>
+    unsafe int OwnedPairGeometry(PairScratch s, ref int owned, int count, float xi, float yi, float h2, float invH)
+    {
+        int groups = (count + 7) >> 3;
+        if (Avx2.IsSupported)
+        {
+            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH), vh2 = Vector256.Create(h2), tiny = Vector256.Create(1e-12f);
+            Vector256<float> vxi = Vector256.Create(xi), vyi = Vector256.Create(yi);
             ref float q = ref MemoryMarshal.GetArrayDataReference(s.Q);
             ref float ux = ref MemoryMarshal.GetArrayDataReference(s.Ux), uy = ref MemoryMarshal.GetArrayDataReference(s.Uy);
-            for (; k + 8 <= m; k += 8)
+            fixed (float* px = _x, py = _y)
             {
-                Vector256<float> r = Vector256.Sqrt(Vector256.LoadUnsafe(ref r2, (nuint)k));
-                (one - r * vInvH).StoreUnsafe(ref q, (nuint)k);
-                (Vector256.LoadUnsafe(ref dx, (nuint)k) / r).StoreUnsafe(ref ux, (nuint)k);
-                (Vector256.LoadUnsafe(ref dy, (nuint)k) / r).StoreUnsafe(ref uy, (nuint)k);
+                for (int g = 0; g < groups; g++)
+                {
+                    int k = g * 8;
+                    // Lanes past the count read the list's padding (this particle): the mask keeps them out.
+                    Vector256<float> live = FluidLanes.FirstLanes(count - k);
+                    Vector256<float> dx = Load8(px, ref Unsafe.Add(ref owned, k)) - vxi, dy = Load8(py, ref Unsafe.Add(ref owned, k)) - vyi;
+                    Vector256<float> r2 = dx * dx + dy * dy;
+                    Vector256<float> hit = live & Vector256.LessThan(r2, vh2) & Vector256.GreaterThanOrEqual(r2, tiny);
+                    s.Hits[g] = hit.ExtractMostSignificantBits();
+                    Vector256<float> r = Vector256.Sqrt(r2);
+                    (one - r * vInvH).StoreUnsafe(ref q, (nuint)k);
+                    (dx / r).StoreUnsafe(ref ux, (nuint)k);
+                    (dy / r).StoreUnsafe(ref uy, (nuint)k);
+                }
             }
+            return groups;
         }
-        for (; k < m; k++)
+        float[] x = _x, y = _y;
+        for (int g = 0; g < groups; g++) s.Hits[g] = 0;
+        for (int k = 0; k < count; k++)
         {
-            float r = MathF.Sqrt(s.R2[k]);
+            int j = Unsafe.Add(ref owned, k);
+            float dx = x[j] - xi, dy = y[j] - yi;
+            float r2 = dx * dx + dy * dy;
+            if (!(r2 < h2 && r2 >= 1e-12f)) continue;
+            float r = MathF.Sqrt(r2);
             s.Q[k] = 1 - r * invH;
-            s.Ux[k] = s.Dx[k] / r; s.Uy[k] = s.Dy[k] / r;
+            s.Ux[k] = dx / r; s.Uy[k] = dy / r;
+            s.Hits[k >> 3] |= 1u << (k & 7);
         }
+        return groups;
     }
 
     /// <summary>Relaxes one tile's particles, forward or backward as the sub-step's sweep order says.</summary>
@@ -224,7 +297,7 @@ public sealed partial class FluidSolver
         ref float x = ref MemoryMarshal.GetArrayDataReference(_x), y = ref MemoryMarshal.GetArrayDataReference(_y);
         ref float mass = ref MemoryMarshal.GetArrayDataReference(_mass);
         ref int fluid = ref MemoryMarshal.GetArrayDataReference(_fluid);
-        ref int list = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_nbr), i * MaxNeighbours);
+        ref int list = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_nbr), i * ListStride);
         int listed = _nbrCount[i];
 
         float xi = Unsafe.Add(ref x, i), yi = Unsafe.Add(ref y, i);
@@ -232,14 +305,17 @@ public sealed partial class FluidSolver
         float massI = Unsafe.Add(ref mass, i);
         // The listed particles within h, without a branch per candidate.
         int n = 0;
-        for (int k = 0; k < listed; k++)
-        {
-            int j = Unsafe.Add(ref list, k);
-            float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
-            float r2 = dx * dx + dy * dy;
-            nj[n] = j; ndx[n] = dx; ndy[n] = dy; nr2[n] = r2; nmass[n] = Unsafe.Add(ref mass, j);
-            n += r2 < h2 ? 1 : 0;
-        }
+        bool uniform = _uniformMass;
+        if (Avx2.IsSupported) n = ListedWithin(scratch, ref list, listed, xi, yi, h2, uniform ? massI : 0);
+        else
+            for (int k = 0; k < listed; k++)
+            {
+                int j = Unsafe.Add(ref list, k);
+                float dx = Unsafe.Add(ref x, j) - xi, dy = Unsafe.Add(ref y, j) - yi;
+                float r2 = dx * dx + dy * dy;
+                nj[n] = j; ndx[n] = dx; ndy[n] = dy; nr2[n] = r2; nmass[n] = Unsafe.Add(ref mass, j);
+                n += r2 < h2 ? 1 : 0;
+            }
         if (record)
             for (int k = 0; k < n; k++)
                 if (Unsafe.Add(ref fluid, nj[k]) != fi && nr2[k] < reachPP2) AddTouch(i, ~_handle[nj[k]]);
@@ -247,7 +323,7 @@ public sealed partial class FluidSolver
         int padded = (n + 7) & ~7;
         for (int k = n; k < padded; k++) { nj[k] = i; ndx[k] = 0; ndy[k] = 0; nr2[k] = 4 * h2; nmass[k] = 1; }
         float rho, rhoNear;
-        RelaxGeometry(scratch, i, padded, invH, massI, out rho, out rhoNear);
+        RelaxGeometry(scratch, i, padded, invH, massI, uniform, out rho, out rhoNear);
 
         // Walls within h: their virtual particles add density now and push once the pressure is known.
         int wallCount = 0;
@@ -299,17 +375,52 @@ public sealed partial class FluidSolver
     }
 
     /// <summary>
+    /// Packs the <paramref name="listed"/> neighbours at <paramref name="list"/> that are within h of (xi, yi) into
+    /// the scratch (slot, offset, squared distance, mass), in list order, eight at a time. Returns how many.
+    /// A <paramref name="sameMass"/> above 0 is every particle's mass: it is not looked up.
+    /// </summary>
+    unsafe int ListedWithin(PairScratch s, ref int list, int listed, float xi, float yi, float h2, float sameMass)
+    {
+        Vector256<float> vxi = Vector256.Create(xi), vyi = Vector256.Create(yi), vh2 = Vector256.Create(h2);
+        ref int nj = ref MemoryMarshal.GetArrayDataReference(s.Neighbour);
+        ref float ndx = ref MemoryMarshal.GetArrayDataReference(s.Dx), ndy = ref MemoryMarshal.GetArrayDataReference(s.Dy);
+        ref float nr2 = ref MemoryMarshal.GetArrayDataReference(s.R2), nmass = ref MemoryMarshal.GetArrayDataReference(s.MassJ);
+        int n = 0;
+        fixed (float* px = _x, py = _y, pm = _mass)
+        {
+            for (int k = 0; k < listed; k += 8)
+            {
+                // Lanes past the count read the list's padding (this particle): the mask keeps them out.
+                Vector256<int> j = Vector256.LoadUnsafe(ref list, (nuint)k);
+                Vector256<float> live = FluidLanes.FirstLanes(listed - k);
+                Vector256<float> dx = Load8(px, ref Unsafe.Add(ref list, k)) - vxi, dy = Load8(py, ref Unsafe.Add(ref list, k)) - vyi;
+                Vector256<float> m = sameMass > 0 ? Vector256.Create(sameMass) : Avx2.GatherVector256(pm, j, 4);
+                Vector256<float> r2 = dx * dx + dy * dy;
+                uint within = (live & Vector256.LessThan(r2, vh2)).ExtractMostSignificantBits();
+                Vector256<int> order = FluidLanes.PackOrder(within);
+                Avx2.PermuteVar8x32(j, order).StoreUnsafe(ref nj, (nuint)n);
+                Avx2.PermuteVar8x32(dx, order).StoreUnsafe(ref ndx, (nuint)n);
+                Avx2.PermuteVar8x32(dy, order).StoreUnsafe(ref ndy, (nuint)n);
+                Avx2.PermuteVar8x32(r2, order).StoreUnsafe(ref nr2, (nuint)n);
+                Avx2.PermuteVar8x32(m, order).StoreUnsafe(ref nmass, (nuint)n);
+                n += BitOperations.PopCount(within);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
     /// Density, near density and per neighbour q (never below 0), the unit vector towards it and its share of a
     /// push (<c>massI / (massI + massJ)</c>), eight neighbours at a time over a padded count. Neighbours closer than
     /// 1e-6 get a tiny fixed direction by slot order.
     /// </summary>
-    static void RelaxGeometry(PairScratch s, int i, int padded, float invH, float massI, out float rho, out float rhoNear)
+    static void RelaxGeometry(PairScratch s, int i, int padded, float invH, float massI, bool uniformMass, out float rho, out float rhoNear)
     {
         int k = 0;
         rho = 0; rhoNear = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH), vMassI = Vector256.Create(massI);
+            Vector256<float> one = Vector256.Create(1f), vInvH = Vector256.Create(invH), vMassI = Vector256.Create(massI), half = Vector256.Create(0.5f);
             Vector256<float> tiny = Vector256.Create(1e-6f), plus = Vector256.Create(1e-3f), minus = Vector256.Create(-1e-3f);
             Vector256<int> vi = Vector256.Create(i);
             Vector256<float> sum = Vector256<float>.Zero, sumNear = Vector256<float>.Zero;
@@ -330,7 +441,8 @@ public sealed partial class FluidSolver
                     Vector256.GreaterThan(Vector256.LoadUnsafe(ref nj, (nuint)k), vi).AsSingle(), plus, minus);
                 Vector256.ConditionalSelect(close, side, Vector256.LoadUnsafe(ref dx, (nuint)k) / r).StoreUnsafe(ref ux, (nuint)k);
                 Vector256.ConditionalSelect(close, Vector256<float>.Zero, Vector256.LoadUnsafe(ref dy, (nuint)k) / r).StoreUnsafe(ref uy, (nuint)k);
-                (vMassI / (vMassI + Vector256.LoadUnsafe(ref mj, (nuint)k))).StoreUnsafe(ref w, (nuint)k);
+                // m / (m + m) is exactly one half.
+                (uniformMass ? half : vMassI / (vMassI + Vector256.LoadUnsafe(ref mj, (nuint)k))).StoreUnsafe(ref w, (nuint)k);
             }
             rho = Vector256.Sum(sum); rhoNear = Vector256.Sum(sumNear);
             return;
@@ -406,8 +518,8 @@ public sealed partial class FluidSolver
                 float v2 = nvx * nvx + nvy * nvy;
                 if (v2 > max2) { float s = max / MathF.Sqrt(v2); nvx *= s; nvy *= s; }
                 vx[i] = nvx; vy[i] = nvy;
-                if (predict) PredictOne(i, tile);
             }
+            if (predict) PredictRange(first, end, tile);
         }
     }
 

@@ -34,6 +34,7 @@ public sealed partial class FluidSolver
             source.GatherShapes(new Vector2(minX - margin, minY - margin), new Vector2(maxX + margin, maxY + margin), _shapes);
         }
         PrepareBodyImpulses();
+        _uniformMass = AllMassesEqual();
         for (int f = 0; f < _fluids.Count; f++) _keep[f] = MathF.Max(0, 1 - _fluids[f].Drag * _dt);
 
         if (Count > 0)
@@ -94,6 +95,18 @@ public sealed partial class FluidSolver
         }
     }
 
+    /// <summary>Every particle weighs the same this step (one fluid, none made dense): the pair passes skip the mass look-ups.</summary>
+    bool _uniformMass;
+
+    bool AllMassesEqual()
+    {
+        ReadOnlySpan<float> mass = new(_mass, 0, Count);
+        if (mass.IsEmpty) return true;
+        float first = mass[0];
+        foreach (float m in mass) if (m != first) return false;
+        return first > 0;
+    }
+
     /// <summary>Every particle meets every other this step (one layer, the usual case): the pair loops skip the layer test.</summary>
     bool _allMeet;
 
@@ -102,31 +115,46 @@ public sealed partial class FluidSolver
     {
         int first = chunk * ChunkSize, end = Math.Min(Count, first + ChunkSize);
         StartReduction(chunk);
-        for (int i = first; i < end; i++) PredictOne(i, chunk);
+        PredictRange(first, end, chunk);
     }
 
-    /// <summary>Gravity, drag and the predicted position of slot <paramref name="i"/>; folds it into item <paramref name="item"/>'s bounds.</summary>
-    void PredictOne(int i, int item)
+    /// <summary>Gravity, drag and the predicted position of slots [first, end); folds them into item <paramref name="item"/>'s bounds and layers.</summary>
+    void PredictRange(int first, int end, int item)
     {
-        float dt = _dt;
-        float[] x = _x, y = _y, vx = _vx, vy = _vy, g = _gravity;
-        float k = _keep[_fluid[i]];
-        float gi = g[i];
-        float nvx = (vx[i] + _settings.Gravity.X * gi * dt) * k, nvy = (vy[i] + _settings.Gravity.Y * gi * dt) * k;
-        vx[i] = nvx; vy[i] = nvy;
-        _px[i] = x[i]; _py[i] = y[i];
-        float nx = x[i] + nvx * dt, ny = y[i] + nvy * dt;
-        x[i] = nx; y[i] = ny;
+        float dt = _dt, gravityX = _settings.Gravity.X, gravityY = _settings.Gravity.Y;
+        float[] x = _x, y = _y, px = _px, py = _py, vx = _vx, vy = _vy, g = _gravity, keep = _keep;
+        int[] fluid = _fluid;
+        uint[] category = _category, mask = _mask;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        uint anyCategory = 0, everyMask = uint.MaxValue;
+        bool empty = false;
+        for (int i = first; i < end; i++)
+        {
+            float k = keep[fluid[i]];
+            float gi = g[i];
+            float nvx = (vx[i] + gravityX * gi * dt) * k, nvy = (vy[i] + gravityY * gi * dt) * k;
+            vx[i] = nvx; vy[i] = nvy;
+            px[i] = x[i]; py[i] = y[i];
+            float nx = x[i] + nvx * dt, ny = y[i] + nvy * dt;
+            x[i] = nx; y[i] = ny;
+            if (nx < minX) minX = nx;
+            if (ny < minY) minY = ny;
+            if (nx > maxX) maxX = nx;
+            if (ny > maxY) maxY = ny;
+            uint c = category[i];
+            anyCategory |= c;
+            everyMask &= mask[i];
+            empty |= c == 0;
+        }
         int o = item * ReductionStride;
         float[] r = _reduction;
-        if (nx < r[o]) r[o] = nx;
-        if (ny < r[o + 1]) r[o + 1] = ny;
-        if (nx > r[o + 2]) r[o + 2] = nx;
-        if (ny > r[o + 3]) r[o + 3] = ny;
-        uint c = _category[i];
-        _reductionBits[item * 2] |= c;
-        _reductionBits[item * 2 + 1] &= _mask[i];
-        if (c == 0) _reductionEmpty[item] = true;
+        if (minX < r[o]) r[o] = minX;
+        if (minY < r[o + 1]) r[o + 1] = minY;
+        if (maxX > r[o + 2]) r[o + 2] = maxX;
+        if (maxY > r[o + 3]) r[o + 3] = maxY;
+        _reductionBits[item * 2] |= anyCategory;
+        _reductionBits[item * 2 + 1] &= everyMask;
+        if (empty) _reductionEmpty[item] = true;
     }
 
     const int ReductionStride = 4;
@@ -253,7 +281,12 @@ public sealed partial class FluidSolver
             if (pass == 0)
             {
                 for (int c = 0; c < cols; c++) start[c + 1] += start[c];
-                if (_columnShapes.Length < total) _columnShapes = new int[Math.Max(total, _columnShapes.Length * 2)];
+                // Room for every shape of the buffer's room at the reach of a small one (its own column or two
+                // plus the growth on each side), so small shapes coming near (a crust forming) do not grow it
+                // step by step.
+                int reach = 2 + (int)MathF.Ceiling(2 * grow * inv);
+                int room = Math.Max(total, reach * shapes.Length);
+                if (_columnShapes.Length < room) _columnShapes = new int[Math.Max(room, _columnShapes.Length * 2)];
             }
         }
         for (int c = cols; c > 0; c--) start[c] = start[c - 1];
@@ -282,8 +315,8 @@ public sealed partial class FluidSolver
     void PrepareBodyImpulses()
     {
         int shapeCount = _shapes.Count;
-        if (_dynamicOf.Length < shapeCount) _dynamicOf = new int[Math.Max(shapeCount, _dynamicOf.Length * 2)];
         FluidShape[] shapes = _shapes.RawShapes;
+        if (_dynamicOf.Length < shapes.Length) _dynamicOf = new int[Math.Max(shapes.Length, _dynamicOf.Length * 2)];
         int dynamic = 0;
         for (int k = 0; k < shapeCount; k++) _dynamicOf[k] = shapes[k].IsDynamic ? dynamic++ : -1;
         _dynamicCount = dynamic;

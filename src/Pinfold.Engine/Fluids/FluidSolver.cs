@@ -316,7 +316,7 @@ public sealed partial class FluidSolver : IDisposable
     {
         var grow = new GrowAction { Capacity = capacity };
         EachSlotArray(ref grow);
-        Resize(ref _nbr, capacity * MaxNeighbours); Resize(ref _nbrCount, capacity);
+        Resize(ref _nbr, capacity * ListStride); Resize(ref _nbrCount, capacity);
         // Job items never outnumber the particles (non-empty tiles, chunks of the slots).
         Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);
         _grid.ReserveParticles(capacity);

@@ -71,7 +71,13 @@ public sealed class FluidSystem : EngineSystem
     {
         int user;
         if (_freeUsers.Count > 0) { user = _freeUsers.Pop(); _byUser[user] = particle; }
-        else { user = _byUser.Count; _byUser.Add(particle); }
+        else
+        {
+            user = _byUser.Count;
+            _byUser.Add(particle);
+            // Every slot may come back free at once (a pool crusting over): the free stack grows with the slots, here.
+            _freeUsers.EnsureCapacity(_byUser.Capacity);
+        }
         int layer = particle.GameObject.Layer;
         return Solver.Spawn(fluid, position, velocity, 1u << (layer & 31), CollisionMaskOfLayer(layer), user);
     }

@@ -4,28 +4,40 @@ namespace Pinfold.Engine.Fluids;
 
 /// <summary>
 /// A small pool of persistent threads that runs "item 0..n-1 of this job" with the calling thread taking part.
+///
+/// The items are cut into one contiguous share per thread (the caller's first), and each thread works through
+/// its own share before it helps with the others'. The solver lists its tiles column by column, so a share is
+/// a block of the tank: the thread that lists a tile's neighbours is the one that relaxes it, and two threads
+/// meet only at the edges of their blocks. Handing items out one by one from a single counter sent every tile
+/// to a different core in each pass (its lists and positions moved between caches) and had neighbouring tiles
+/// written side by side: two threads were slower than one.
+///
 /// A step hands out a dozen or more jobs a few tens of microseconds apart, so a worker that finishes one spins
 /// for <see cref="SpinMicroseconds"/> watching for the next before it blocks: waking a blocked thread cost 80 to
 /// 90 µs here, for 20 µs of work. Between steps (16 ms apart) the workers sleep. Allocates nothing per run,
 /// unlike Parallel.For (about 2 KB per call measured here).
 ///
-/// Items are claimed with one compare-and-swap on a word that holds the run's number and the next item, so a
-/// worker that wakes late for a finished run can never take an item of the next one. The caller returns when
-/// every item of its run is done. Not re-entrant: one Run at a time, from one thread.
+/// Each share's next item sits in a word of its own (its own cache line) with the run's number, and is claimed
+/// with one compare-and-swap, so a worker that wakes late for a finished run can never take an item of the next
+/// one. The caller returns when every item of its run is done. Not re-entrant: one Run at a time, from one thread.
 /// </summary>
 public sealed class FluidWorkers : IDisposable
 {
     /// <summary>How long an idle worker watches for the next job before it blocks.</summary>
     public const int SpinMicroseconds = 60;
+    /// <summary>Longs per claim word: one 64-byte cache line each.</summary>
+    const int Line = 8;
 
     readonly Thread[] _threads;
+    readonly int _participants;
     readonly object _sleep = new();
     readonly long _spinTicks = Stopwatch.Frequency * SpinMicroseconds / 1_000_000;
     // Two job slots, by the parity of the run number: a late reader of run g sees slot g & 1 unchanged until
-    // run g + 2 begins, and by then its claim fails because the run number in _claim has moved on.
+    // run g + 2 begins, and by then its claims fail because the run number in the claim words has moved on.
     readonly Action<int>[] _jobs = new Action<int>[2];
     readonly int[] _counts = new int[2];
-    long _claim;   // run number << 32 | next item
+    readonly long[] _claims; // per share, at [share * Line]: run number << 32 | next item
+    long _published;         // the newest run's number, once its claim words are set
     int _remaining, _sleepers;
     uint _run;
     volatile bool _stopping;
@@ -35,9 +47,12 @@ public sealed class FluidWorkers : IDisposable
     public FluidWorkers(int workerCount)
     {
         _threads = new Thread[Math.Max(0, workerCount)];
+        _participants = _threads.Length + 1;
+        _claims = new long[(_participants + 1) * Line];
         for (int i = 0; i < _threads.Length; i++)
         {
-            _threads[i] = new Thread(WorkerLoop) { IsBackground = true, Name = "fluid-worker-" + i };
+            int self = i + 1;
+            _threads[i] = new Thread(() => WorkerLoop(self)) { IsBackground = true, Name = "fluid-worker-" + i };
             _threads[i].Start();
         }
     }
@@ -58,25 +73,41 @@ public sealed class FluidWorkers : IDisposable
         _counts[run & 1] = count;
         _failure = null;
         Volatile.Write(ref _remaining, count);
-        Interlocked.Exchange(ref _claim, (long)run << 32); // full fence: the sleepers check below cannot pass it
+        for (int p = 0; p < _participants; p++)
+            Volatile.Write(ref _claims[(p + 1) * Line], ((long)run << 32) | (uint)ShareStart(p, count));
+        Interlocked.Exchange(ref _published, run); // full fence: the sleepers check below cannot pass it
         if (Volatile.Read(ref _sleepers) > 0) lock (_sleep) Monitor.PulseAll(_sleep);
-        Drain(run);
+        Drain(run, 0);
         var spin = new SpinWait();
         while (Volatile.Read(ref _remaining) > 0) spin.SpinOnce(-1);
         if (_failure != null) throw new InvalidOperationException("A fluid worker failed.", _failure);
     }
 
-    /// <summary>Claims and runs items of <paramref name="run"/> until none is left or the run is over.</summary>
-    void Drain(uint run)
+    int ShareStart(int share, int count) => (int)((long)count * share / _participants);
+
+    /// <summary>Runs items of <paramref name="run"/> from this thread's own share, then from the others' in turn.</summary>
+    void Drain(uint run, int self)
     {
+        for (int k = 0; k < _participants; k++)
+        {
+            int share = self + k;
+            if (share >= _participants) share -= _participants;
+            if (!DrainShare(run, share)) return;
+        }
+    }
+
+    /// <summary>Claims and runs items of one share until it is empty; false once the run is over.</summary>
+    bool DrainShare(uint run, int share)
+    {
+        ref long word = ref _claims[(share + 1) * Line];
         while (true)
         {
-            long claim = Volatile.Read(ref _claim);
-            if ((uint)(claim >> 32) != run) return;
+            long claim = Volatile.Read(ref word);
+            if ((uint)(claim >> 32) != run) return false;
             int item = (int)claim;
             // Read after the claim word: if the slot already held a later run's count, the swap below fails.
-            if (item >= Volatile.Read(ref _counts[run & 1])) return;
-            if (Interlocked.CompareExchange(ref _claim, claim + 1, claim) != claim) continue;
+            if (item >= ShareStart(share + 1, Volatile.Read(ref _counts[run & 1]))) return true;
+            if (Interlocked.CompareExchange(ref word, claim + 1, claim) != claim) continue;
             // The run cannot end (nor its slot be reused) before this item is counted done.
             Action<int> job = _jobs[run & 1];
             try { job(item); }
@@ -85,7 +116,7 @@ public sealed class FluidWorkers : IDisposable
         }
     }
 
-    void WorkerLoop()
+    void WorkerLoop(int self)
     {
         uint seen = 0;
         while (true)
@@ -93,7 +124,7 @@ public sealed class FluidWorkers : IDisposable
             uint run = WaitForRun(seen);
             if (_stopping) return;
             seen = run;
-            Drain(run);
+            Drain(run, self);
         }
     }
 
@@ -104,7 +135,7 @@ public sealed class FluidWorkers : IDisposable
         int polls = 0;
         while (true)
         {
-            uint run = (uint)(Volatile.Read(ref _claim) >> 32);
+            uint run = (uint)Volatile.Read(ref _published);
             if (run != seen || _stopping) return run;
             if ((++polls & 63) == 0 && Stopwatch.GetTimestamp() > until) break;
             Thread.SpinWait(8);
@@ -116,7 +147,7 @@ public sealed class FluidWorkers : IDisposable
             {
                 while (true)
                 {
-                    uint run = (uint)(Volatile.Read(ref _claim) >> 32);
+                    uint run = (uint)Volatile.Read(ref _published);
                     if (run != seen || _stopping) return run;
                     Monitor.Wait(_sleep);
                 }

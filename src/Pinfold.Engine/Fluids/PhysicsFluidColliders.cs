@@ -11,7 +11,8 @@ namespace Pinfold.Engine.Fluids;
 /// step), converted to world-space fluid shapes with its body's motion, layer bits and trigger flag, owned
 /// by its <see cref="Collider2D"/> (by the collider's stable id, so a contact survives from step to step).
 /// The particles' reaction goes back to dynamic bodies as linear and angular impulses after the fluid step.
-/// Also adds the scene's <see cref="FluidBoxWall"/>s. Allocates only when it meets a collider for the first time.
+/// Also adds the scene's <see cref="FluidBoxWall"/>s. Allocates only when the world first holds more colliders than
+/// ever before (its tables follow <see cref="PhysicsWorld.ColliderCapacity"/>).
 /// </summary>
 internal sealed class PhysicsFluidColliders : IFluidColliderSource
 {
@@ -22,6 +23,7 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
     readonly QueryReportFixtureDelegate _callback;
     FluidShapeBuffer? _into; // the buffer being filled, during GatherShapes only
     readonly Vector2[] _corners = new Vector2[8];
+    int _room;
 
     public PhysicsFluidColliders(PhysicsWorld world, FluidSceneWalls sceneWalls)
     {
@@ -35,6 +37,10 @@ internal sealed class PhysicsFluidColliders : IFluidColliderSource
     public void GatherShapes(Vector2 min, Vector2 max, FluidShapeBuffer into)
     {
         _world.Flush();
+        // Room for every collider of the world, grown when the world first held that many, not as they come near.
+        int room = _world.ColliderCapacity;
+        if (room > _room) _room = _byId.EnsureCapacity(room);
+        into.Reserve(room);
         _into = into;
         var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
         _world.AetherWorld.QueryAABB(_callback, ref box);

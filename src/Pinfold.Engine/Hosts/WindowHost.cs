@@ -16,6 +16,10 @@ public sealed class WindowHost
     public string? ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>The window to open (size, full screen), as it was left last time; null opens at the game screen's size.</summary>
+    public WindowPlacement? Placement { get; set; }
+    /// <summary>Told the window's placement once, just before the quit is reported (so a profile saved on quit keeps it).</summary>
+    public Action<WindowPlacement>? PlacementAtQuit { get; set; }
     /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
     public QuitSignals? Signals { get; set; }
 
@@ -38,8 +42,10 @@ public sealed class WindowHost
         // No multisampling: the game draws into a plain render texture, and only its letterbox copy would be
         // multisampled, which changes nothing on screen and cost about 3 ms a frame at 540 x 960 under llvmpipe.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(w, h, Title);
+        var placement = (Placement ?? new WindowPlacement(w, h, false)).OrDefault(w, h);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (placement.FullScreen) Raylib.ToggleFullscreen();
         RaylibOwnCapture.SwitchOff(engine.DataDirectory);
         int fps = engine.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
@@ -114,7 +120,14 @@ public sealed class WindowHost
                 engine.NotifyPause(!focused);
             }
             if (input.WasKeyPressed(EngineKey.F1)) render.ShowColliders = !render.ShowColliders;
-            if (input.WasKeyPressed(EngineKey.F11)) Raylib.ToggleFullscreen();
+            if (input.WasKeyPressed(EngineKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+                placement = placement with { FullScreen = Raylib.IsWindowFullscreen() };
+            }
+            // The windowed size is what comes back: a full-screen window's size is the monitor's.
+            if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
+                placement = placement with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
             bool capture = input.WasKeyPressed(EngineKey.F12);
             if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
@@ -127,6 +140,11 @@ public sealed class WindowHost
             if (limits.Reached(frames, seconds)) break;
         }
 
+        if (PlacementAtQuit != null)
+        {
+            try { PlacementAtQuit(placement); }
+            catch (Exception e) { engine.Log.Error("The window's placement could not be kept: " + e.Message); }
+        }
         engine.NotifyQuit();
         bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;

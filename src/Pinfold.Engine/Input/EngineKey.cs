@@ -4,6 +4,8 @@ namespace Pinfold.Engine;
 public enum EngineKey
 {
     Escape, F1, F11, F12, Space, Enter,
+    // Keyboard play: focus moves with Tab (Shift+Tab back) and the arrows; R replays a level.
+    Up, Down, Left, Right,
     // Authoring keys (the level editor); the game's own play needs none of them.
     Delete, Backspace, Tab, Minus, Equal, LeftControl, LeftShift,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,

@@ -15,6 +15,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     {
         (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11), (EngineKey.F12, KeyboardKey.F12),
         (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
+        (EngineKey.Up, KeyboardKey.Up), (EngineKey.Down, KeyboardKey.Down), (EngineKey.Left, KeyboardKey.Left), (EngineKey.Right, KeyboardKey.Right),
         (EngineKey.Delete, KeyboardKey.Delete), (EngineKey.Backspace, KeyboardKey.Backspace), (EngineKey.Tab, KeyboardKey.Tab),
         (EngineKey.Minus, KeyboardKey.Minus), (EngineKey.Equal, KeyboardKey.Equal),
         (EngineKey.LeftControl, KeyboardKey.LeftControl), (EngineKey.LeftShift, KeyboardKey.LeftShift),

@@ -10,8 +10,9 @@ namespace Pinfold.Engine;
 /// <see cref="RestSpeed"/> and turns slower than <see cref="RestSpin"/>; static and kinematic colliders are
 /// moved by code and count as at rest wherever they are seen.
 /// <para>Cost of a refresh that finds nothing: one pass over the physics world's colliders with a bounds
-/// computation each (no allocation once every collider has been seen). A change costs one obstacle query per
-/// cell of the old and the new box, plus the walkability pass (tens of microseconds).</para>
+/// computation each (no allocation while its table has room for the world's colliders: see <see cref="Reserve"/>).
+/// A change costs one obstacle query per cell of the old and the new box, plus the walkability pass (tens of
+/// microseconds).</para>
 /// </summary>
 internal sealed class ObstacleWatch
 {
@@ -89,6 +90,16 @@ internal sealed class ObstacleWatch
     }
 
     public void Clear() => _scanned.Clear();
+
+    int _room;
+
+    /// <summary>Makes room for <paramref name="colliders"/> entries; allocates only when that is more than before.</summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= _room) return;
+        _room = _scanned.EnsureCapacity(colliders);
+        _gone.Capacity = Math.Max(_gone.Capacity, colliders);
+    }
 
     static bool Blocks(Collider2D c, int mask)
         => !c.IsTrigger && c.HasShapes && (mask & (1 << c.GameObject.Layer)) != 0;

@@ -149,6 +149,9 @@ public sealed class PathService : EngineSystem
     public override void EarlyUpdate()
     {
         int frame = Engine.Time.FrameCount, done = 0;
+        // The obstacle table keeps room for every collider of the world (grown when the world grew, not mid-walk).
+        var world = Engine.FindSystem<PhysicsWorld>();
+        if (world != null) _watch.Reserve(world.ColliderCapacity);
         while (_queue.Count > 0 && done < MaxSearchesPerFrame)
         {
             var p = _queue.Peek();

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Continuous collision makes 3,000 circles cost 90+ ms a step and allocates; bullets still get it.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         AetherWorld = new World(new AVec(0, -9.81f));
+        WarmContactPool(); // before the handlers: these contacts are nobody's
         // One handler per world: per-fixture handlers make Aether call GetInvocationList, which allocates.
         AetherWorld.ContactManager.BeginContact = OnBeginContact;
         AetherWorld.ContactManager.EndContact = OnEndContact;
@@ -76,8 +77,38 @@ public sealed partial class PhysicsWorld : EngineSystem
         _matrixVersion = -1; // the first flush reads this engine's matrix
     }
 
+    /// <summary>Bodies overlapping one another when the world warms its contact pool: n(n-1)/2 contacts (276).</summary>
+    const int WarmBodies = 24;
+
+    /// <summary>
+    /// Aether takes each new contact from a pool of ended ones and allocates one (264 B) only when the pool is
+    /// empty, and sizes its solver's arrays to the most contacts seen so far, so a level's first walk over a new
+    /// crust or heap allocated in every frame that touched more grains than had ever touched before. Overlapping a
+    /// few bodies for one step and removing them fills the pool and sizes the arrays once (about 100 KB, well
+    /// under a millisecond).
+    /// </summary>
+    void WarmContactPool()
+    {
+        var warm = new Body[WarmBodies];
+        for (int i = 0; i < warm.Length; i++)
+        {
+            warm[i] = AetherWorld.CreateBody(AVec.Zero, 0, BodyType.Dynamic);
+            warm[i].CreateCircle(1f, 1f);
+        }
+        AetherWorld.Step(TimeState.FixedStep); // a real step: the solver's island and constraint arrays grow too
+        for (int i = 0; i < warm.Length; i++) AetherWorld.Remove(warm[i]);
+    }
+
     /// <summary>Colliders taking part now (enabled, on active objects), for tools such as the path-finding scan.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    /// <summary>
+    /// Room in <see cref="Colliders"/>: it only grows, doubling past the most colliders ever in play at once. Tables
+    /// kept per collider elsewhere (the path grid's obstacle watch, the liquid's view of the world) size themselves
+    /// to it, so they grow when the world first holds that many colliders (content made ahead, such as a pool of
+    /// crust grains) and not later, frame by frame, as those colliders come into play.
+    /// </summary>
+    public int ColliderCapacity => _colliders.Capacity;
 
     /// <summary>Bodies taking part now.</summary>
     public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
@@ -317,7 +348,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.spareFixtures?.Clear(); // a failed build is never reused
             c.spareOn = null;
         }
-        else WakeOverlapping(c);
+        else
+        {
+            WakeOverlapping(c);
+            PrepareProxies(c);
+        }
         if (rb != null) QueueMass(rb);
     }
 
@@ -336,6 +371,17 @@ public sealed partial class PhysicsWorld : EngineSystem
                 f.Shape.ComputeAABB(out var box, ref xf, child);
                 AetherWorld.QueryAABB(_wakeCallback, ref box);
             }
+        }
+    }
+
+    /// <summary>Makes the shapes' query proxies with the shapes, so the first query to meet them (a path scan over
+    /// a crust that has just formed) makes none.</summary>
+    void PrepareProxies(Collider2D c)
+    {
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var shape = c.fixtures[i].Shape;
+            Proxy(shape, 0);
         }
     }
 

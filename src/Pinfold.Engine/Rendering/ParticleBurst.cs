@@ -39,11 +39,20 @@ public sealed class ParticleBurst : Renderer, IUpdatable
         if (PlayOnEnable) Play();
     }
 
-    public void Play()
+    /// <summary>Sizes the burst's arrays for <see cref="Count"/> now (a pool of bursts made ahead), so its first
+    /// <see cref="Play"/> allocates nothing.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_random))]
+    public void Prepare()
     {
         int n = Math.Max(0, Count);
         if (_pos.Length < n) { _pos = new Vector2[n]; _vel = new Vector2[n]; _age = new float[n]; }
         _random ??= Seed != 0 ? new Random(Seed) : new Random();
+    }
+
+    public void Play()
+    {
+        Prepare();
+        int n = Math.Max(0, Count);
         var origin = Transform.Position;
         float baseAngle = MathF.Atan2(Direction.Y, Direction.X);
         float spread = SpreadDegrees * MathF.PI / 180f;

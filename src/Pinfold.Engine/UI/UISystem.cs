@@ -202,6 +202,13 @@ public sealed class UISystem : EngineSystem, IScreenPass
         return null;
     }
 
+    /// <summary>The pointer handler a press at the screen point would reach, or null.</summary>
+    public Component? HandlerAt(Vector2 screen)
+    {
+        var hit = Raycast(screen);
+        return hit != null ? FindHandler(hit) : null;
+    }
+
     /// <summary>The nearest enabled pointer handler at or above the graphic, up to its root canvas.</summary>
     static Component? FindHandler(Graphic g)
     {

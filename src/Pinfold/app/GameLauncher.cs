@@ -9,12 +9,6 @@ namespace Game.Startup;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Options whose subsystem is not in this build yet, with what to say about them.</summary>
-    static readonly (Func<GameOptions, bool> used, string name)[] NotBuiltYet =
-    {
-        (o => o.Minigame, "--minigame"),
-    };
-
     /// <summary>Exit code of a second instance started on a data directory that one already uses.</summary>
     public const int AlreadyRunningExitCode = 3;
 
@@ -38,13 +32,6 @@ public static class GameLauncher
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
-        foreach (var (used, name) in NotBuiltYet)
-        {
-            if (!used(options)) continue;
-            Console.Error.WriteLine($"pinfold: {name} is not available in this build yet.");
-            return 2;
-        }
-
         // Before anything is loaded: without a display the window would die in native code.
         string displayProblem = options.Headless ? null : DisplayProbe.Problem();
         if (displayProblem != null)
@@ -90,12 +77,18 @@ public static class GameLauncher
         // a DataManager placed in a scene later is then a duplicate and removes itself.
         _ = Game.Data.DataManager.Instance;
         int levels = Game.Data.DataConnector.Instance.DB_LevelMap?.Count() ?? 0;
-        if (options.Level > levels)
+        if (options.Minigame && options.Level > Nimbrel.Utils.Config.Max_level)
+        {
+            Console.Error.WriteLine($"pinfold: --minigame --level {options.Level}: the mini-game has {Nimbrel.Utils.Config.Max_level} levels (1 to {Nimbrel.Utils.Config.Max_level})");
+            return 2;
+        }
+        if (!options.Minigame && options.Level > levels)
         {
             Console.Error.WriteLine($"pinfold: --level {options.Level}: there are {levels} levels (1 to {levels}); players who get that far play the first map");
             return 2;
         }
         string first = options.Scene ?? (options.Edit.HasValue ? Game.Editor.EditorSession.EditorScene : StartScene(engine));
+        if (options.Minigame) first = options.Level.HasValue ? Nimbrel.Utils.Config.SCENE_GAMEPLAY : Nimbrel.Utils.Config.SCENE_MENU;
         // The platform services start with the application, before any scene: ads preload and request the
         // banner, analytics starts its readiness check, the social network reports the launch. A sample scene
         // shows one engine facility alone, without the game's banner over it; the editor is the designer's tool.
@@ -105,7 +98,7 @@ public static class GameLauncher
             _ = AnalyticsManager.Instance;
             _ = SocialManager.Instance;
         }
-        if (options.Level.HasValue || options.Map.HasValue)
+        if (!options.Minigame && (options.Level.HasValue || options.Map.HasValue))
         {
             var manager = Game.Data.GameManager.Instance;
             manager.currentLevel = options.Level ?? options.Map.Value;
@@ -121,10 +114,31 @@ public static class GameLauncher
         // In the window, the first scene's sprites are rasterised on worker threads while the window opens.
         if (!options.Headless && WindowHost.DisplayAvailable()) SpritePrefetch.Collect();
         engine.Scenes.LoadScene(first);
+        // The scene's mini-game manager has woken with the stored level; the command line's level wins.
+        if (options.Minigame && options.Level.HasValue && Nimbrel.Managers.GameManager.Instance.IsAlive())
+            Nimbrel.Managers.GameManager.Instance.lv = options.Level.Value;
 
         var limits = new RunLimits { Frames = options.Frames, Seconds = options.Seconds };
         SolutionPlayer player = null;
-        if (options.Play)
+        Nimbrel.Managers.LatchSolutionPlayer latchPlayer = null;
+        if (options.Play && options.Minigame)
+        {
+            latchPlayer = new GameObject("Solution").AddComponent<Nimbrel.Managers.LatchSolutionPlayer>();
+            if (options.Attempt.HasValue)
+            {
+                var piece = Resources.Load(Nimbrel.Utils.Config.LEVEL_PATH + options.Level);
+                var wrong = piece != null ? LevelSolution.ReadWrong(piece) : new List<LevelSolution>();
+                if (options.Attempt > wrong.Count)
+                {
+                    Console.Error.WriteLine($"pinfold: --attempt {options.Attempt}: mini-game level {options.Level} records {wrong.Count} wrong attempts");
+                    return 2;
+                }
+                latchPlayer.Play(wrong[options.Attempt.Value - 1]);
+            }
+            if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
+            if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+        }
+        else if (options.Play)
         {
             player = new GameObject("Solution").AddComponent<SolutionPlayer>();
             // Headless (or asked to with --until-outcome), the run ends with the outcome, once the level's end has
@@ -139,8 +153,17 @@ public static class GameLauncher
         {
             SpritePrefetch.Start();
             Application.OpenUrlHandler = DesktopLinkHandler.Open; // headless runs only log the link
-            var host = new WindowHost { ScreenshotPath = options.ScreenshotPath, Signals = signals };
+            var host = new WindowHost
+            {
+                ScreenshotPath = options.ScreenshotPath, Signals = signals,
+                Placement = WindowMemory.Stored(), PlacementAtQuit = WindowMemory.Keep,
+            };
             code = host.Run(engine, limits);
+        }
+        if (latchPlayer != null)
+        {
+            Console.WriteLine(latchPlayer.ResultLine);
+            if (options.Headless && code == 0) code = latchPlayer.Succeeded ? 0 : 1;
         }
         if (player != null)
         {

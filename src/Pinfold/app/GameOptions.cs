@@ -5,7 +5,7 @@ namespace Game.Startup;
 /// <summary>The command line, parsed. <see cref="Parse"/> reports the first problem in <see cref="Error"/>.</summary>
 public sealed class GameOptions
 {
-    public int? Level, Map, Edit, Frames, Seed;
+    public int? Level, Map, Edit, Frames, Seed, Attempt;
     public float? Seconds;
     public string Scene, ScreenshotPath, DataDir, Ads;
     public bool Minigame, Headless, Play, UntilOutcome, Help;
@@ -20,7 +20,11 @@ public sealed class GameOptions
           --map K              start in the level piece of map K (designers and tests)
           --edit K             open the level editor on map K's piece (a new one when it does not exist)
           --scene NAME         open a named scene or sample (e.g. Samples/Demo)
-          --minigame           start the latch mini-game
+          --minigame           start the latch mini-game (its menu; with --level N, its level N,
+                               and with --play as well that level's recorded taps:
+                               --minigame --headless --level N --play)
+          --attempt K          with --minigame --play: play the level's K-th recorded wrong attempt
+                               (from 1) instead of its solution; it exits 0 when it does not win
           --headless           run without a window, audio or GL, with a fixed frame time
           --frames N           run N frames, then quit
           --seconds S          run S seconds of frame time, then quit
@@ -76,6 +80,7 @@ public sealed class GameOptions
                 }
                 case "--scene": o.Scene = Next(); break;
                 case "--minigame": o.Minigame = true; break;
+                case "--attempt": o.Attempt = Int(1); break;
                 case "--headless": o.Headless = true; break;
                 case "--play": o.Play = true; break;
                 case "--until-outcome": o.UntilOutcome = true; break;
@@ -117,9 +122,11 @@ public sealed class GameOptions
         }
         if (o.Error == null && o.Scene != null && !Pinfold.Engine.ContentLoader.IsSafeName(o.Scene))
             o.Error = $"--scene needs a plain scene name, not \"{o.Scene}\"";
-        int starts = (o.Level.HasValue ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0) + (o.Edit.HasValue ? 1 : 0);
+        int starts = (o.Level.HasValue && !o.Minigame ? 1 : 0) + (o.Map.HasValue ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Minigame ? 1 : 0) + (o.Edit.HasValue ? 1 : 0);
         if (o.Error == null && starts > 1) o.Error = "choose one of --level, --map, --edit, --scene and --minigame";
+        if (o.Error == null && o.Minigame && o.Map.HasValue) o.Error = "--minigame takes --level N (its own levels), not --map";
         if (o.Error == null && o.Play && !o.Level.HasValue && !o.Map.HasValue) o.Error = "--play needs --level or --map";
+        if (o.Error == null && o.Attempt.HasValue && !(o.Play && o.Minigame)) o.Error = "--attempt needs --minigame and --play";
         if (o.Error == null && o.UntilOutcome && !o.Play) o.Error = "--until-outcome needs --play";
         if (o.Error == null && o.ScreenshotPath != null)
         {

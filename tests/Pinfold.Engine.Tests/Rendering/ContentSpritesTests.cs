@@ -7,7 +7,9 @@ public class ContentSpritesTests
 {
     // Tiles meant to butt against their neighbours, and fills stretched to the screen's edges, may reach the canvas edge.
     static readonly string[] FullBleed = { "Sprites/level/wall", "Sprites/ads/backdrop", "Sprites/ads/banner", "Sprites/tutorial/dim", "Sprites/tutorial/spotlight",
-        "Sprites/backdrop/ground", "Sprites/ui/result_shade" };
+        "Sprites/backdrop/ground", "Sprites/ui/result_shade",
+        // Beams are stretched from the nozzle to where they end.
+        "Sprites/traps/laser_beam", "Sprites/traps/laser_beam_back" };
 
     static string RepositoryContent() => ContentPaths.FindDefault();
 

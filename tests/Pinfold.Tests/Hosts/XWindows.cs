@@ -96,6 +96,38 @@ internal static class XWindows
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>Resizes the window as a window manager would on a player's drag. False when no window has that title.</summary>
+    public static bool Resize(string title, int width, int height)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            IntPtr window = Find(display, XDefaultRootWindow(display), title, 0);
+            if (window == IntPtr.Zero) return false;
+            XResizeWindow(display, window, (uint)width, (uint)height);
+            XFlush(display);
+            return true;
+        }
+        finally { XCloseDisplay(display); }
+    }
+
+    /// <summary>The window's size in pixels, or null when no window has that title.</summary>
+    public static (int width, int height)? Size(string title)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return null;
+        try
+        {
+            IntPtr window = Find(display, XDefaultRootWindow(display), title, 0);
+            if (window == IntPtr.Zero) return null;
+            var attrs = new XWindowAttributes();
+            XGetWindowAttributes(display, window, ref attrs);
+            return (attrs.width, attrs.height);
+        }
+        finally { XCloseDisplay(display); }
+    }
+
     static IntPtr Find(IntPtr display, IntPtr window, string title, int depth)
     {
         if (XFetchName(display, window, out IntPtr name) != 0 && name != IntPtr.Zero)
@@ -151,6 +183,7 @@ internal static class XWindows
     [DllImport(X11)] static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [DllImport(X11)] static extern int XDestroyImage(IntPtr image);
     [DllImport(X11)] static extern int XFlush(IntPtr display);
+    [DllImport(X11)] static extern int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
     [DllImport(X11)] static extern bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
     [DllImport(X11)] static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
     [DllImport(X11)] static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);

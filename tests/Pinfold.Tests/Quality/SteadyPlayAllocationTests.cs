@@ -1,4 +1,5 @@
 using Pinfold.Engine;
+using Pinfold.Engine.Fluids;
 using Pinfold.LevelCheck;
 
 namespace Pinfold.Tests.Quality;
@@ -12,8 +13,9 @@ namespace Pinfold.Tests.Quality;
 /// </summary>
 public class SteadyPlayAllocationTests
 {
-    // A spread of levels whose hero walks a long way with nothing else happening (levels where enemies die,
-    // stones form or coins fly during his walk allocate in those events, which are not steady play).
+    // A spread of levels whose hero walks a long way with nothing else happening (levels where enemies die or
+    // coins fly during his walk allocate in those events, which are not steady play), and the crust levels (lava
+    // cooling under water, or on a heap of stones), whose hero walks over a crust that has just formed.
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
@@ -23,8 +25,17 @@ public class SteadyPlayAllocationTests
     [InlineData(31)]
     [InlineData(33)]
     [InlineData(40)]
+    // The hero walks under a laser whose beam holds still (map 57) and past a patrolling eye that sweeps a beam
+    // until it is blocked (map 59).
+    [InlineData(57)]
+    [InlineData(59)]
     // The conveyor keeps running and the spinner turning while he walks.
     [InlineData(64)]
+    [InlineData(13)]
+    [InlineData(18)]
+    [InlineData(20)]
+    [InlineData(43)]
+    [InlineData(54)]
     public void A_frame_of_the_hero_walking_allocates_nothing(int map)
     {
         ContentPaths.Root = null;
@@ -36,13 +47,7 @@ public class SteadyPlayAllocationTests
         var pins = new List<BaseStick>();
         GameMode.Instance.LevelObject.GetComponentsInChildren(pins, includeInactive: true);
 
-        // A pin is settled once it has faded away after its pull, or while it rests in place.
-        bool Settled()
-        {
-            foreach (var pin in pins)
-                if ((pin.isMoving && !pin.IsOut) || (pin.IsOut && pin.tfStick.IsAlive() && pin.tfStick.GameObject.ActiveSelf)) return false;
-            return true;
-        }
+        bool Settled() => PinsSettled(pins);
         bool Walking() => hero.StateComponent.IsCurrentState<MoveState>() || hero.StateComponent.IsCurrentState<SwordMoveState>();
 
         int walked = 0;
@@ -64,5 +69,66 @@ public class SteadyPlayAllocationTests
         }
         Assert.True(walked >= 60, $"map {map}: the hero walked only {walked} steady frames");
         Assert.True(total == 0, $"map {map}: {total} B in {walked} frames of walking; {string.Join(", ", allocating)}");
+    }
+
+    /// <summary>A pin is settled once it has faded away after its pull, or while it rests in place.</summary>
+    static bool PinsSettled(List<BaseStick> pins)
+    {
+        foreach (var pin in pins)
+            if ((pin.isMoving && !pin.IsOut) || (pin.IsOut && pin.tfStick.IsAlive() && pin.tfStick.GameObject.ActiveSelf)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Lava crusting over allocates nothing once its grains are ready: every frame in which lava cools into crust
+    /// while no liquid is being poured (pouring makes the particles), no finger is down and the pins are
+    /// settled (a pull starts its tweens).
+    /// </summary>
+    [Theory]
+    [InlineData(13)]
+    [InlineData(20)]
+    [InlineData(43)]
+    [InlineData(54)]
+    public void A_frame_in_which_lava_crusts_allocates_nothing(int map)
+    {
+        ContentPaths.Root = null;
+        using (var warm = LevelRun.Open(map)) warm.PlayToEnd();
+        using var run = LevelRun.Open(map);
+        var finger = run.Engine.GetSystem<InputSystem>().Finger;
+        var sources = new List<FluidSpawner>();
+        GameMode.Instance.LevelObject.GetComponentsInChildren(sources, includeInactive: true);
+        var pins = new List<BaseStick>();
+        GameMode.Instance.LevelObject.GetComponentsInChildren(pins, includeInactive: true);
+        // A lava particle that cools leaves its liquid (and becomes a grain of crust).
+        int LiveLava()
+        {
+            int n = 0;
+            foreach (var s in sources) if (s.Fluid == FluidKind.Lava) n += s.Particles.Count;
+            return n;
+        }
+        bool Pouring()
+        {
+            foreach (var s in sources) if (s.IsSpawning) return true;
+            return false;
+        }
+
+        int crusting = 0;
+        long total = 0;
+        var allocating = new List<string>();
+        while (!run.Player.Done && run.Frames < 60 * 60)
+        {
+            int lava = LiveLava();
+            bool quiet = !Pouring() && !finger.IsDown && PinsSettled(pins);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!quiet || Pouring() || finger.IsDown || !PinsSettled(pins) || LiveLava() >= lava) continue;
+            crusting++;
+            if (bytes == 0) continue;
+            total += bytes;
+            if (allocating.Count < 8) allocating.Add($"frame {run.Frames}: {bytes} B");
+        }
+        Assert.True(crusting >= 5, $"map {map}: lava crusted in only {crusting} quiet frames");
+        Assert.True(total == 0, $"map {map}: {total} B in {crusting} frames of crusting; {string.Join(", ", allocating)}");
     }
 }

@@ -8,6 +8,11 @@ public class GameConfigPrefs : BasePrefs
     /// <summary>High-definition switch, shown in the settings; nothing else reads it.</summary>
     public bool hd;
 
+    /// <summary>The desktop window's size in pixels when it was last closed (0 until then: the default size).</summary>
+    public int windowWidth, windowHeight;
+    /// <summary>Whether the desktop window was full screen when it was last closed.</summary>
+    public bool fullScreen;
+
     public void SetVibravition(bool vibravition) => this.vibravition = vibravition;
     public void SetHD(bool hd) => this.hd = hd;
 }

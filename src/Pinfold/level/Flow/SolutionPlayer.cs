@@ -56,8 +56,11 @@ public class SolutionPlayer : Behaviour, IUpdatable
     {
         if (Done || Solution == null) return;
         float now = Time.GameTime - _mode.startTime;
-        if (_active != null) Continue(now);
-        while (_active == null && _next < Solution.steps.Count && Solution.steps[_next].at <= now)
+        // A gesture that lifts the finger this frame lets the next one wait a frame: a press in the same frame
+        // would reach the input as the old touch moving on, not as a new touch.
+        bool lifted = false;
+        if (_active != null) { Continue(now); lifted = _active == null; }
+        while (!lifted && _active == null && _next < Solution.steps.Count && Solution.steps[_next].at <= now)
         {
             Begin(Solution.steps[_next++], now);
         }

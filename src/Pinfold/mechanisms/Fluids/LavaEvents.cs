@@ -24,6 +24,7 @@ public class LavaEvents : Behaviour
         if (steamP == null || steamP.Count == 0 || steamP[0] == null) return;
         ParticleBurst first = steamP[0];
         for (int i = 1; i < steamP.Count; i++) steamP[i] = CopyOf(first, i);
+        foreach (var puff in steamP) puff?.Prepare(); // the first puffs then play where lava meets water without allocating
     }
 
     public void OnCollideLava(GameObject p1, GameObject p2)

@@ -20,6 +20,9 @@ public class SetLayerWater : Behaviour
 
     const float StartGravityScale = 1.7f;
 
+    /// <summary>The grains this particle's source keeps ready (lava with a stone and a source only).</summary>
+    CrustGrains _grains;
+
     /// <summary>Tags whose combat actor a lava or toxic particle ends, in the order they are tested.</summary>
     static readonly string[] ActorTags =
     {
@@ -48,6 +51,8 @@ public class SetLayerWater : Behaviour
             rb.GravityScale = StartGravityScale;
         }
         if (trail != null) trail.Enabled = true;
+        if (stone != null && rb != null && rb.Spawner != null && GameObject.CompareTag(TagKeys.Lava))
+            _grains = CrustGrains.Of(rb.Spawner, stone, Transform.Parent);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
@@ -87,7 +92,9 @@ public class SetLayerWater : Behaviour
         if (stone != null)
         {
             Vector3 p = Transform.Position;
-            Instantiate(stone, new Vector3(p.X, p.Y, 0f), Transform.Parent);
+            var at = new Vector3(p.X, p.Y, 0f);
+            if (_grains.IsAlive()) _grains.Take(at);
+            else Instantiate(stone, at, Transform.Parent);
         }
         isStone = true;
         Server.Get<OnAudioChanged>().Dispatch(EventKeys.lava);

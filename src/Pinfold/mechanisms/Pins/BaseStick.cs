@@ -119,12 +119,20 @@ public class BaseStick : Behaviour
     public virtual void OnFingerUp(Finger finger)
     {
         if (finger.IsOverGui) return;
-        if (currentStick == this && !isMoving && IsActiveAndEnabled)
-        {
-            isMoving = true;
-            OnExcute();
-        }
+        if (currentStick == this) Pull();
         currentStick = null;
+    }
+
+    /// <summary>True while a pull can start now: the pin is in, awake and not already moving.</summary>
+    public bool CanPull => !isMoving && !IsOut && IsActiveAndEnabled && tfStick.IsAlive() && tfStick.GameObject.ActiveInHierarchy;
+
+    /// <summary>Pulls the pin as a finished touch on it does (the keyboard's Enter too); false when it cannot move now.</summary>
+    public bool Pull()
+    {
+        if (!CanPull) return false;
+        isMoving = true;
+        OnExcute();
+        return true;
     }
 
     /// <summary>

@@ -54,7 +54,12 @@ public class ShuttleButton : Behaviour
     {
         bool pressed = _down && !f.IsOverGui && Hit(f.ScreenPosition) && IsActiveAndEnabled;
         _down = false;
-        if (!pressed) return;
+        if (pressed) Press();
+    }
+
+    /// <summary>Presses the shuttle once, as a touch on the button does (the keyboard's Enter too).</summary>
+    public void Press()
+    {
         Presses++;
         if (bar != null) bar.ButtonClick();
         else shuttle?.ButtonClick();

@@ -51,12 +51,12 @@ public class BackKey : Behaviour, IUpdatable
         if (top != null) top.Close();
     }
 
-    static bool SceneChanging() =>
+    internal static bool SceneChanging() =>
         PopupGameTransition.Instance.IsAlive()
         || (LoadSeneManager.HasInstance && LoadSeneManager.Instance.IsChanging);
 
     /// <summary>The last active modal popup in the manager's stack (its sibling order), or none.</summary>
-    static BasePopup TopmostPopup()
+    internal static BasePopup TopmostPopup()
     {
         var manager = PopupManager.Instance;
         if (!manager.IsAlive()) return null;
@@ -72,7 +72,7 @@ public class BackKey : Behaviour, IUpdatable
     }
 
     /// <summary>The last active popup of the simple family's manager, or none.</summary>
-    static global::BasePopup TopmostSimplePopup()
+    internal static global::BasePopup TopmostSimplePopup()
     {
         var manager = global::PopupManager.instance;
         if (!manager.IsAlive()) return null;

@@ -1,0 +1,83 @@
+using Nimbrel.Managers;
+using Nimbrel.Utils;
+using Pinfold.Engine;
+using static Pinfold.Tests.MiniGame.MiniGamePlay;
+
+namespace Pinfold.Tests.MiniGame;
+
+/// <summary>Every mini-game level: its recorded taps win it, and each recorded wrong attempt does not.</summary>
+public class MiniGameLevelTests
+{
+    public static IEnumerable<object[]> AllLevels() => Levels();
+
+    public static IEnumerable<object[]> WrongAttempts()
+    {
+        using var t = new GameTestEngine();
+        foreach (var row in Levels())
+        {
+            int level = (int)row[0];
+            int n = LevelSolution.ReadWrong(t.Engine.Content.LoadPrefab(Config.LEVEL_PATH + level)).Count;
+            for (int i = 0; i < n; i++) yield return new object[] { level, i };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_recorded_taps_win_the_level_and_the_win_screen_opens(int level)
+    {
+        using var t = new GameTestEngine();
+        var mode = Open(t, level);
+        Assert.NotNull(mode.LevelPrefab);
+        Assert.NotEmpty(LevelSolution.ReadWrong(mode.LevelPrefab));
+        var player = Play(t);
+        Assert.Equal(LevelSolution.Win, player.Outcome);
+        Assert.True(mode.IsWon);
+        Assert.StartsWith(Config.UI_WIN, ScreenManager.instance.CurrentScreen.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongAttempts))]
+    public void A_wrong_attempt_leaves_the_level_unwon(int level, int attempt)
+    {
+        using var t = new GameTestEngine();
+        var mode = Open(t, level);
+        var wrong = LevelSolution.ReadWrong(mode.LevelPrefab)[attempt];
+        var player = Play(t, wrong);
+        Assert.Equal(wrong.outcome, player.Outcome);
+        Assert.False(mode.IsWon);
+    }
+
+    [Fact]
+    public void Every_level_up_to_the_last_has_a_piece()
+    {
+        using var t = new GameTestEngine();
+        for (int n = 1; n <= Config.Max_level; n++) Assert.True(Resources.Exists(Config.LEVEL_PATH + n), $"level {n} has no piece");
+        Assert.False(Resources.Exists(Config.LEVEL_PATH + (Config.Max_level + 1)));
+    }
+
+    [Fact]
+    public void A_level_without_a_piece_places_nothing()
+    {
+        using var t = new GameTestEngine();
+        var mode = Open(t, Config.Max_level + 1);
+        Assert.Null(mode.LevelPrefab);
+        Assert.False(mode.objLevel.IsAlive());
+    }
+
+    [Fact]
+    public void A_coin_on_a_kill_level_does_not_win_it()
+    {
+        using var t = new GameTestEngine();
+        var mode = Open(t, 1, m => m.dataConfig[1] = TYPE.KILL);
+        Assert.Equal(TYPE.KILL, mode.GetTypeCurrentLevel(0));
+        var hero = mode.LevelIds["hero"].GetComponent<Nimbrel.Items.Character>();
+        var player = Play(t);
+        Assert.Equal(LevelSolution.Unfinished, player.Outcome);
+        Assert.False(mode.IsWon);
+        Assert.False(hero.isEndGame);
+        // It did land among the coins: the touch happened and was turned down.
+        var coins = new List<Collider2D>();
+        hero.rig.GetTouching(coins);
+        Assert.Contains(coins, c => c.CompareTag(Config.COIN_TAG));
+    }
+}
