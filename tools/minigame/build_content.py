@@ -149,6 +149,11 @@ def popups_canvas():
     return canvas("Popups", 100, [{"type": "PopupManager"}])
 
 
+def back_key():
+    """Escape closes the topmost popup."""
+    return {"name": "BackKey", "components": [{"type": "Game.UI.BackKey"}]}
+
+
 def scenes():
     write("Scenes/NewGame", {
         "name": "NewGame",
@@ -158,7 +163,7 @@ def scenes():
              "components": [{"type": "Camera", "OrthographicSize": 10, "BackgroundColor": "#F4C98F"}]},
             {"prefab": "MiniGame/GameManager"},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIMain"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
     write("Scenes/MiniGame/Gameplay", {
         "name": "MiniGame/Gameplay",
         "description": "One level of the latch mini-game: the camera (with the win move), the backdrop, the manager that places the level, the level screen and the popups.",
@@ -177,7 +182,7 @@ def scenes():
                 "cameraControl": {"ref": "camera", "component": "CameraControl"},
                 "LevelParent": {"ref": "level_parent"}}]},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIGame"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
 
 
 # ---- screens ----------------------------------------------------------------------------------------
