@@ -149,6 +149,11 @@ def popups_canvas():
     return canvas("Popups", 100, [{"type": "PopupManager"}])
 
 
+def back_key():
+    """Escape closes the topmost popup."""
+    return {"name": "BackKey", "components": [{"type": "Game.UI.BackKey"}]}
+
+
 def scenes():
     write("Scenes/NewGame", {
         "name": "NewGame",
@@ -158,7 +163,7 @@ def scenes():
              "components": [{"type": "Camera", "OrthographicSize": 10, "BackgroundColor": "#F4C98F"}]},
             {"prefab": "MiniGame/GameManager"},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIMain"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
     write("Scenes/MiniGame/Gameplay", {
         "name": "MiniGame/Gameplay",
         "description": "One level of the latch mini-game: the camera (with the win move), the backdrop, the manager that places the level, the level screen and the popups.",
@@ -166,7 +171,7 @@ def scenes():
             {"id": "camera", "name": "Main Camera", "tag": "MainCamera", "pos": [0, 0, -10],
              "components": [{"type": "Camera", "OrthographicSize": 10, "BackgroundColor": "#F4C98F"},
                             {"type": "CameraControl", "endPosition": {"ref": "end"}}]},
-            {"id": "end", "name": "End Position", "pos": [0, 1.5, 0]},
+            {"id": "end", "name": "End Position", "pos": [0, 0, 0]},
             {"name": "Backdrop", "components": [{"type": "SpriteRenderer", "Sprite": {"asset": "MiniGame/Sprites/backdrop"}, "Size": [14, 24],
                                                  "SortingLayerName": "BackGround"}]},
             {"prefab": "MiniGame/GameManager"},
@@ -177,7 +182,7 @@ def scenes():
                 "cameraControl": {"ref": "camera", "component": "CameraControl"},
                 "LevelParent": {"ref": "level_parent"}}]},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIGame"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
 
 
 # ---- screens ----------------------------------------------------------------------------------------
@@ -189,12 +194,15 @@ def panel_bg():
 def screens():
     write("Screens/UIMain", {
         "name": "UIMain", "id": "screen",
-        "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIMain", "txtLevel": {"ref": "level", "component": "Text"}}],
+        "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIMain", "txtLevel": {"ref": "level", "component": "Text"},
+                                                                 "heroStand": {"ref": "stand"}}],
         "children": [
             panel_bg(),
-            node("Title", (1000, 260), (0, 640), [text("Latch Gold", 150, color="#FFE27A", width=9)]),
-            node("Subtitle", (1000, 120), (0, 470), [text("tap the latches, catch the gold", 54, color="#FFFFFF", width=4)]),
-            node("Level", (800, 120), (0, 130), [text("Level 1", 80)], id="level"),
+            node("Title", (1000, 260), (0, 760), [text("Latch Gold", 150, color="#FFE27A", width=9)]),
+            node("Subtitle", (1000, 120), (0, 620), [text("tap the latches, catch the gold", 54, color="#FFFFFF", width=4)]),
+            node("Plate", (360, 60), (0, 150), [image("Sprites/ui/gold_plate", sliced=True)]),
+            node("Stand", (300, 400), (0, 330), [], id="stand"),
+            node("Level", (800, 120), (0, 90), [text("Level 1", 72)], id="level"),
             button("Play", "screen", "OnPlay", (560, 220), (0, -40), sprite="Sprites/ui/button_green", caption="Play", caption_size=96),
             button("Levels", "screen", "OnSelectLevel", (460, 170), (0, -270), caption="Levels"),
             button("Skins", "screen", "OnSkin", (460, 170), (0, -460), sprite="Sprites/ui/button_blue", caption="Skins"),
@@ -214,6 +222,8 @@ def screens():
         "name": "UIGame", "id": "screen",
         "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIGame", "txtLevel": {"ref": "level", "component": "Text"}}],
         "children": [
+            button("Home", "screen", "OnHome", (130, 130), (-440, 860), sprite="Sprites/ui/icon_home", sliced=False),
+            button("Reset", "screen", "OnReset", (130, 130), (440, 860), sprite="Sprites/ui/icon_replay", sliced=False),
             node("Top", (1080, 330), (0, 795), [], [
                 node("Level", (700, 120), (0, 60), [text("Level 1", 84)], id="level"),
                 node("Strip", (620, 100), (0, -70), [{"type": "Nimbrel.Items.LevelInGame", "progressLevel": {"ref": "fill"},
@@ -223,7 +233,7 @@ def screens():
                 ] + strip_items)])]})
     # The fill grows from its left end: its pivot is at the left.
     ui_game = json.load(open(os.path.join(CONTENT, "Screens/UIGame.json")))
-    fill = ui_game["children"][0]["children"][1]["children"][1]
+    fill = next(c for c in ui_game["children"] if c["name"] == "Top")["children"][1]["children"][1]
     fill["components"][0]["Pivot"] = [0, 0.5]
     write("Screens/UIGame", ui_game)
 
@@ -234,17 +244,18 @@ def screens():
             "objTitle": {"ref": "title"}, "imgSkin": {"ref": "skin_fill", "component": "Image"}, "txtPercent": {"ref": "percent", "component": "Text"},
             "objSkin": {"ref": "skin"}, "txtLevel": {"ref": "level", "component": "Text"}}],
         "children": [
-            full("Shade", [image(color="#1A103088", raycast=True)]),
-            node("Title", (1000, 240), (0, 560), [text("Level Complete!", 110, color="#FFE27A", width=8)], id="title"),
-            node("Level", (800, 110), (0, 400), [text("Level 1", 72)], id="level"),
-            node("Skin", (760, 200), (0, 150), [], [
+            full("Shade", [image(color="#1A103055", raycast=True)]),
+            node("Title", (1000, 220), (0, 740), [text("Level Complete!", 110, color="#FFE27A", width=8)], id="title"),
+            node("Level", (800, 110), (0, 600), [text("Level 1", 72)], id="level"),
+            # the character lands at the middle of the screen (the camera's win move), feet at y 0: room above it
+            node("Skin", (760, 200), (0, -110), [], [
                 node("Caption", (760, 80), (0, 60), [text("New skin", 56)]),
                 node("Track", (620, 60), (0, -20), [image("MiniGame/Images/progress_bg", sliced=True)]),
                 node("Fill", (600, 44), (0, -20), [image("MiniGame/Images/skin_fill", Type="Filled", FillMethod="Horizontal", FillAmount=0)], id="skin_fill"),
                 node("Percent", (300, 80), (0, -20), [text("0%", 48)], id="percent")], id="skin"),
-            button("Video", "screen", "OnWatchVideo", (460, 170), (0, -150), sprite="Sprites/ui/button_blue", caption="Bonus", id="video"),
-            button("Next", "screen", "OnNext", (560, 200), (0, -380), sprite="Sprites/ui/button_green", caption="Next", caption_size=84, id="next"),
-            button("Home", "screen", "OnHome", (160, 160), (0, -600), sprite="Sprites/ui/icon_home", sliced=False, id="home")]})
+            button("Video", "screen", "OnWatchVideo", (420, 150), (0, -320), sprite="Sprites/ui/button_blue", caption="Bonus", id="video"),
+            button("Next", "screen", "OnNext", (520, 180), (0, -500), sprite="Sprites/ui/button_green", caption="Next", caption_size=84, id="next"),
+            button("Home", "screen", "OnHome", (140, 140), (0, -690), sprite="Sprites/ui/icon_home", sliced=False, id="home")]})
     for name, cls in (("UILose", "Nimbrel.UI.UILose"), ("UISHOP", "Nimbrel.UI.UIShop")):
         kids = [panel_bg(), node("Title", (900, 200), (0, 300), [text("Shop" if cls.endswith("Shop") else "Try again", 100)])]
         if cls.endswith("Shop"):
@@ -258,7 +269,8 @@ def screens():
             image("Sprites/ui/hero_card", sliced=True), {"type": "Button", "OnClick": {"target": f"skin{i}", "method": "OnClick"}},
             {"type": "Nimbrel.Items.SkinItem", "id": i, "parent": {"ref": "screen", "component": "Nimbrel.UI.UISkin"},
              "objUsing": {"ref": f"skin{i}_using"}, "objPrice": {"ref": f"skin{i}_price"}, "ObjSelect": {"ref": f"skin{i}_select"}}],
-            [node("Number", (180, 110), (0, 30), [text(str(i + 1), 80)]),
+            [node("Look", (150, 150), (0, 35), [{"type": "SkeletonView", "SkeletonData": {"asset": RIG}, "InitialSkin": f"look_{i}",
+                                                  "AnimationName": NORMAL["normal_idle"], "UnscaledTime": True, "RaycastTarget": False}]),
              node("Using", (190, 60), (0, -70), [text("Using", 40, color="#9BEB6E")], id=f"skin{i}_using"),
              node("Select", (190, 60), (0, -70), [text("Select", 40)], id=f"skin{i}_select"),
              node("Price", (190, 60), (0, -70), [text("Locked", 40, color="#C9CED8")], id=f"skin{i}_price")], id=f"skin{i}"))
@@ -289,10 +301,10 @@ def popups():
     levels_ = []
     for i in range(12):
         x, y = -270 + (i % 3) * 270, 430 - (i // 3) * 250
-        levels_.append(node(f"Level{i}", (200, 200), (x, y), [
+        levels_.append(node(f"Level{i}", (180, 180), (x, y), [
             image("MiniGame/Images/SelectLevel/lvl_next"), {"type": "Button", "OnClick": {"target": f"lv{i}", "method": "OnLevel"}},
             {"type": "Nimbrel.UI.Level", "txtLevel": {"ref": f"lv{i}_text", "component": "Text"}, "imgIconStatus": {"ref": f"lv{i}", "component": "Image"}}],
-            [node("Text", (260, 80), (0, -120), [text("Level 1", 44)], id=f"lv{i}_text")], id=f"lv{i}"))
+            [node("Text", (260, 70), (0, -122), [text("Level 1", 40, width=4)], id=f"lv{i}_text")], id=f"lv{i}"))
     write("Popups/SelectLevelPopup", popup("SelectLevelPopup", "Nimbrel.UI.SelectLevelPopup", (960, 1500), [
         node("Title", (800, 140), (0, 650), [text("Levels", 96, color="#FFE27A", width=7)]),
         node("Page", (1000, 1100), (0, 0), [{"type": "CanvasGroup"}], levels_, id="page"),

@@ -15,6 +15,6 @@ public class MiniGameLoaderTests
         t.Frames(2);
         Assert.True(Nimbrel.Managers.GameManager.Instance.IsAlive());
         Assert.Equal(Config.UI_MAIN + ScreenManager.CloneSuffix, ScreenManager.instance.CurrentScreen.Name);
-        Assert.Equal(SceneKeys.NewGame, Config.SCENE_MENU);
+        Assert.Equal(Config.SCENE_MENU, SceneKeys.NewGame);
     }
 }

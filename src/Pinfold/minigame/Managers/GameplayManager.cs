@@ -73,6 +73,9 @@ public class GameplayManager : Behaviour
         {
             LevelPrefab = Resources.LoadOrThrow(name);
             objLevel = EngineObject.Instantiate(LevelPrefab, System.Numerics.Vector3.Zero, LevelIds, LevelParent);
+            // The camera looked for the character when it started, before the level was here.
+            var character = objLevel.GetComponentInChildren<Items.Character>();
+            if (cameraControl.IsAlive() && character != null) cameraControl.player = character.GameObject;
         }
         catch (ContentException e)
         {

@@ -50,9 +50,19 @@ public class SelectLevelPopup : BasePopup
             levelList[i].GameObject.SetActive(shown);
             if (shown) levelList[i].LoadData(id);
         }
-        if (Previous != null) Previous.Interactable = pageCurrent != 0;
-        if (Next != null) Next.Interactable = pageCurrent != Page;
+        SetEnabled(Previous, pageCurrent != 0);
+        SetEnabled(Next, pageCurrent != Page);
         if (txtLevel != null) txtLevel.Value = string.Format("{0}/{1}", pageCurrent + 1, Page + 1);
+    }
+
+    static void SetEnabled(Button button, bool enabled)
+    {
+        if (button == null) return;
+        button.Interactable = enabled;
+        var image = button.GetComponent<Image>();
+        if (image == null) return;
+        var c = image.Color; // a page arrow that leads nowhere fades
+        image.Color = new Color(c.R, c.G, c.B, enabled ? 1f : 0.3f);
     }
 
     public void OnNext()
