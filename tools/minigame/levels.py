@@ -187,17 +187,18 @@ def all_levels():
              .frame().latch("a", 0, 1.75, 3).hero(0, 2).coin_row(0, -7.2)
              .solve("a").fails("tapping nothing leaves the character up there"))
 
-    # 2: two latches, only one under the character.
-    L.append(Level(2, "Two latches; only the left one holds the character.")
-             .frame().latch("a", -2.2, 1.75, 2.6).latch("b", 2.4, 1.75, 2.6, to=1).hero(-2.2, 2).coin_row(-2.2, -7.2)
-             .stone(2.4, -3, 2.6, 0.5).coin_row(2.4, -2.45, 2)
-             .solve("a").fails("the right latch holds nothing", "b"))
+    # 2: drop first; taking the gold's latch first sends the gold through the grate.
+    L.append(Level(2, "The gold sits on a latch over a grate: drop the character first.")
+             .frame().latch("a", 0, 2.0, 2.6).hero(0, 2.25).latch("b", 0, -1.5, 3.2).coin_row(0, -0.95, 3, gap=1.0)
+             .grate(0, -4.5)
+             .solve("a").fails("the gold goes through the grate first", "b", "a"))
 
-    # 3: drop first; taking the gold's latch first pours it down the funnel.
-    L.append(Level(3, "The gold sits on a latch over a funnel: drop the character first.")
-             .frame().latch("a", 0, 4.25, 2.6).hero(0, 4.5).latch("b", 0, 0.5, 3.2).coin_row(0, 1.05, 3, gap=1.0)
-             .grate(0, -2.5)
-             .solve("a").fails("the gold goes down the funnel first", "b", "a"))
+    # 3: a latch that holds only coins nobody can reach, and the gold over a grate.
+    L.append(Level(3, "Three latches: the right one holds coins out of reach; the gold under the character sits over a grate.")
+             .frame().latch("a", -2.0, 3.75, 2.6).hero(-2.0, 4.0).latch("b", 2.4, 3.75, 2.6, to=1).coin_row(2.4, 4.3, 2, gap=1.0)
+             .latch("c", -2.0, 0.0, 3.2).coin_row(-2.0, 0.55, 3, gap=1.0).grate(-2.0, -3.0)
+             .solve("a").fails("the right latch's coins fall where the character never goes", "b")
+             .fails("the gold goes through the grate first", "c", "a"))
 
     # 4: a gate stands in the latch's way.
     L.append(Level(4, "The latch runs into the gate beside it: drop the gate first.")
@@ -233,7 +234,7 @@ def all_levels():
 
     # 9: a gate, and a latch under the gate.
     L.append(Level(9, "The character's latch is gated; the gate stands on another latch.")
-             .frame().latch("a", 1.0, 3.25, 2.8).hero(1.0, 3.5).gate("g", "a").under("l", "g").coin_row(1.0, -7.2, 3)
+             .frame().latch("a", 1.0, 3.25, 2.8).hero(1.0, 3.5, weapon=True).gate("g", "a").under("l", "g").coin_row(1.0, -7.2, 3)
              .solve("l", "g", "a").fails("the gate springs back from the latch under it", "g", "l", "a")
              .fails("the character's latch springs back from the gate", "l", "a", "g"))
 
@@ -269,7 +270,7 @@ def all_levels():
 
     # 14: two gated floors.
     L.append(Level(14, "Two floors, each with its gate.")
-             .frame().latch("a", 0.8, 4.25, 2.6).hero(0.8, 4.5).gate("g1", "a")
+             .frame().latch("a", 0.8, 4.25, 2.6).hero(0.8, 4.5, weapon=True).gate("g1", "a")
              .latch("m", 0.8, 0.5, 2.8, to=1).gate("g2", "m").coin_row(0.8, -7.2, 3)
              .solve("g1", "a", "g2", "m").fails("each floor springs back from its gate", "a", "g1", "m", "g2")
              .fails("the lower floor springs back from its gate", "g1", "a", "m", "g2"))
@@ -307,7 +308,7 @@ def all_levels():
 
     # 19: a slope whose gate stands on a latch, then a gated floor over the grate.
     L.append(Level(19, "The slope's gate stands on a latch; below, a gated floor and the gold over a grate.")
-             .frame().slab(-4.9, 5.4, -1.3, 3.9).hero(-3.0, 5.0).latch("g1", -1.0, 5.0, 2.2, down=True).under("l", "g1", length=2.0, to=-1)
+             .frame().slab(-4.9, 5.4, -1.3, 3.9).hero(-3.0, 5.0, weapon=True).latch("g1", -1.0, 5.0, 2.2, down=True).under("l", "g1", length=2.0, to=-1)
              .latch("m", 1.2, 0.0, 3.0, to=1).gate("g2", "m")
              .latch("b", 1.2, -3.6, 3.0).coin_row(1.2, -3.05, 3, gap=1.0).grate(1.2, -6.0, depth=1.2)
              .solve("l", "g1", "g2", "m").fails("the slope's gate springs back from the latch under it", "g1", "l", "g2", "m")
@@ -346,7 +347,7 @@ def all_levels():
 
     # 24: a gate on a latch, a gated floor, gold over the grate.
     L.append(Level(24, "A gate on a latch, a gated floor, and the gold on a latch over a grate.")
-             .frame().latch("a", -1.2, 5.2, 2.6, to=1).hero(-1.2, 5.45).gate("g1", "a").under("l", "g1", length=2.0, to=1)
+             .frame().latch("a", -1.2, 5.2, 2.6, to=1).hero(-1.2, 5.45, weapon=True).gate("g1", "a").under("l", "g1", length=2.0, to=1)
              .latch("m", -1.2, 1.2, 2.8).gate("g2", "m")
              .latch("b", -1.2, -2.4, 3.0).coin_row(-1.2, -1.85, 3, gap=1.0).grate(-1.2, -5.2)
              .solve("l", "g1", "a", "g2", "m").fails("the gold goes through the grate first", "l", "g1", "a", "b", "g2", "m")
@@ -355,7 +356,7 @@ def all_levels():
 
     # 25: everything at once.
     L.append(Level(25, "A slope whose gate stands on a latch, a gated floor, a plain one and the gold over a grate.")
-             .frame().slab(-4.9, 6.0, -1.8, 4.8).hero(-3.4, 5.6).latch("g1", -1.5, 5.6, 2.2, down=True).under("l", "g1", length=1.6, to=-1)
+             .frame().slab(-4.9, 6.0, -1.8, 4.8).hero(-3.4, 5.6, weapon=True).latch("g1", -1.5, 5.6, 2.2, down=True).under("l", "g1", length=1.6, to=-1)
              .latch("m1", 0.6, 1.8, 2.8, to=1).gate("g2", "m1")
              .latch("m2", 0.6, -1.2, 2.8)
              .latch("b", 0.6, -4.2, 3.0).coin_row(0.6, -3.65, 3, gap=1.0).grate(0.6, -6.2, depth=1.0)
