@@ -123,6 +123,11 @@ public class MiniGameScreenTests
         Assert.True(item.objUsing.ActiveSelf);
         Assert.True(skins.itemList[0].ObjSelect.ActiveSelf); // every item refreshed
         Assert.Equal("CharacterUI_" + added, skins.objHero.Name.Replace("(Clone)", ""));
+
+        // Back on the menu, the equipped character stands there.
+        skins.OnBack();
+        var menu = ScreenManager.instance.CurrentScreen.GetComponent<Nimbrel.UI.UIMain>();
+        Assert.Equal(added, menu.objHero.GetComponent<CharacterData>().id);
     }
 
     [Theory]
@@ -152,6 +157,20 @@ public class MiniGameScreenTests
             Assert.Equal(store ? new[] { manager.storeLinkPrefix + "com.example.latch" } : Array.Empty<string>(), opened);
         }
         finally { Application.OpenUrlHandler = null; }
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_open_popup()
+    {
+        using var t = new GameTestEngine();
+        OpenMenu(t);
+        SelectLevelPopup.Show();
+        t.Seconds(0.3f);
+        t.Input.ScriptBack();
+        t.Frames(1);
+        Assert.Null(SelectLevelPopup.Instance);
+        t.Seconds(0.3f);
+        Assert.Equal(Config.SCENE_MENU, t.Engine.Scenes.ActiveScene.Name);
     }
 
     [Fact]
