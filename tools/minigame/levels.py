@@ -187,17 +187,18 @@ def all_levels():
              .frame().latch("a", 0, 1.75, 3).hero(0, 2).coin_row(0, -7.2)
              .solve("a").fails("tapping nothing leaves the character up there"))
 
-    # 2: two latches, only one under the character.
-    L.append(Level(2, "Two latches; only the left one holds the character.")
-             .frame().latch("a", -2.2, 1.75, 2.6).latch("b", 2.4, 1.75, 2.6, to=1).hero(-2.2, 2).coin_row(-2.2, -7.2)
-             .stone(2.4, -3, 2.6, 0.5).coin_row(2.4, -2.45, 2)
-             .solve("a").fails("the right latch holds nothing", "b"))
+    # 2: drop first; taking the gold's latch first sends the gold through the grate.
+    L.append(Level(2, "The gold sits on a latch over a grate: drop the character first.")
+             .frame().latch("a", 0, 2.0, 2.6).hero(0, 2.25).latch("b", 0, -1.5, 3.2).coin_row(0, -0.95, 3, gap=1.0)
+             .grate(0, -4.5)
+             .solve("a").fails("the gold goes through the grate first", "b", "a"))
 
-    # 3: drop first; taking the gold's latch first pours it down the funnel.
-    L.append(Level(3, "The gold sits on a latch over a funnel: drop the character first.")
-             .frame().latch("a", 0, 4.25, 2.6).hero(0, 4.5).latch("b", 0, 0.5, 3.2).coin_row(0, 1.05, 3, gap=1.0)
-             .grate(0, -2.5)
-             .solve("a").fails("the gold goes down the funnel first", "b", "a"))
+    # 3: a latch that holds only coins nobody can reach, and the gold over a grate.
+    L.append(Level(3, "Three latches: the right one holds coins out of reach; the gold under the character sits over a grate.")
+             .frame().latch("a", -2.0, 3.75, 2.6).hero(-2.0, 4.0).latch("b", 2.4, 3.75, 2.6, to=1).coin_row(2.4, 4.3, 2, gap=1.0)
+             .latch("c", -2.0, 0.0, 3.2).coin_row(-2.0, 0.55, 3, gap=1.0).grate(-2.0, -3.0)
+             .solve("a").fails("the right latch's coins fall where the character never goes", "b")
+             .fails("the gold goes through the grate first", "c", "a"))
 
     # 4: a gate stands in the latch's way.
     L.append(Level(4, "The latch runs into the gate beside it: drop the gate first.")

@@ -16,7 +16,17 @@ public class MiniGameCommandTests
         Assert.Matches(@"^win \d+\.\d\d$", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim());
     }
 
+    [Fact]
+    public void An_attempt_plays_a_recorded_wrong_attempt_that_must_not_win()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run("--minigame", "--headless", "--level", "2", "--play", "--attempt", "1", "--data-dir", GameProcess.TempDir());
+        Assert.True(exit == 0, $"exit {exit}: {stdout} {stderr}");
+        Assert.StartsWith("unfinished ", stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last());
+    }
+
     [Theory]
+    [InlineData(new[] { "--minigame", "--headless", "--level", "2", "--play", "--attempt", "9" }, "records 1 wrong attempts")]
+    [InlineData(new[] { "--headless", "--level", "2", "--play", "--attempt", "1" }, "--attempt needs --minigame")]
     [InlineData(new[] { "--minigame", "--headless", "--level", "26" }, "the mini-game has 25 levels")]
     [InlineData(new[] { "--minigame", "--headless", "--map", "3" }, "choose one of")]
     [InlineData(new[] { "--minigame", "--headless", "--play" }, "--play needs --level")]

@@ -47,6 +47,38 @@ public class MiniGameLevelTests
         Assert.False(mode.IsWon);
     }
 
+    static IEnumerable<List<string>> Orders(List<string> ids)
+    {
+        if (ids.Count == 0) { yield return new List<string>(); yield break; }
+        for (int i = 0; i < ids.Count; i++)
+            foreach (var rest in Orders(ids.Where((_, j) => j != i).ToList()))
+            {
+                rest.Insert(0, ids[i]);
+                yield return rest;
+            }
+    }
+
+    /// <summary>Past the first level (one latch, the lesson), some order of tapping every latch must lose the
+    /// level: a level that any order wins is not a puzzle.</summary>
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Not_every_order_of_the_latches_wins(int level)
+    {
+        if (level == 1) return;
+        List<string> latches;
+        using (var first = new GameTestEngine())
+            latches = Open(first, level).LevelIds.Where(kv => kv.Value.GetComponent<Nimbrel.Items.LatchBar>() != null).Select(kv => kv.Key).OrderBy(k => k).ToList();
+        Assert.True(latches.Count >= 2);
+        foreach (var order in Orders(latches).Take(120))
+        {
+            using var t = new GameTestEngine();
+            Open(t, level);
+            var attempt = LevelSolution.Pulls(order, order.Select((_, i) => 0.8f + 1.4f * i).ToList(), LevelSolution.Win);
+            if (Play(t, attempt, 60).Outcome != LevelSolution.Win) return;
+        }
+        Assert.Fail($"level {level}: every order of its latches tried wins");
+    }
+
     [Fact]
     public void Every_level_up_to_the_last_has_a_piece()
     {

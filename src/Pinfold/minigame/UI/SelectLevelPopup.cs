@@ -60,7 +60,9 @@ public class SelectLevelPopup : BasePopup
         if (button == null) return;
         button.Interactable = enabled;
         var image = button.GetComponent<Image>();
-        if (image != null) image.Grey = !enabled; // a page arrow that leads nowhere shows it
+        if (image == null) return;
+        var c = image.Color; // a page arrow that leads nowhere fades
+        image.Color = new Color(c.R, c.G, c.B, enabled ? 1f : 0.3f);
     }
 
     public void OnNext()
