@@ -149,6 +149,11 @@ def popups_canvas():
     return canvas("Popups", 100, [{"type": "PopupManager"}])
 
 
+def back_key():
+    """Escape closes the topmost popup."""
+    return {"name": "BackKey", "components": [{"type": "Game.UI.BackKey"}]}
+
+
 def scenes():
     write("Scenes/NewGame", {
         "name": "NewGame",
@@ -158,7 +163,7 @@ def scenes():
              "components": [{"type": "Camera", "OrthographicSize": 10, "BackgroundColor": "#F4C98F"}]},
             {"prefab": "MiniGame/GameManager"},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIMain"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
     write("Scenes/MiniGame/Gameplay", {
         "name": "MiniGame/Gameplay",
         "description": "One level of the latch mini-game: the camera (with the win move), the backdrop, the manager that places the level, the level screen and the popups.",
@@ -177,7 +182,7 @@ def scenes():
                 "cameraControl": {"ref": "camera", "component": "CameraControl"},
                 "LevelParent": {"ref": "level_parent"}}]},
             canvas("Screens", 0, [{"type": "ScreenManager", "mainScreenName": "UIMain", "gameScreenName": "UIGame"}]),
-            popups_canvas()]})
+            popups_canvas(), back_key()]})
 
 
 # ---- screens ----------------------------------------------------------------------------------------
@@ -214,6 +219,8 @@ def screens():
         "name": "UIGame", "id": "screen",
         "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIGame", "txtLevel": {"ref": "level", "component": "Text"}}],
         "children": [
+            button("Home", "screen", "OnHome", (130, 130), (-440, 860), sprite="Sprites/ui/icon_home", sliced=False),
+            button("Reset", "screen", "OnReset", (130, 130), (440, 860), sprite="Sprites/ui/icon_replay", sliced=False),
             node("Top", (1080, 330), (0, 795), [], [
                 node("Level", (700, 120), (0, 60), [text("Level 1", 84)], id="level"),
                 node("Strip", (620, 100), (0, -70), [{"type": "Nimbrel.Items.LevelInGame", "progressLevel": {"ref": "fill"},
@@ -223,7 +230,7 @@ def screens():
                 ] + strip_items)])]})
     # The fill grows from its left end: its pivot is at the left.
     ui_game = json.load(open(os.path.join(CONTENT, "Screens/UIGame.json")))
-    fill = ui_game["children"][0]["children"][1]["children"][1]
+    fill = next(c for c in ui_game["children"] if c["name"] == "Top")["children"][1]["children"][1]
     fill["components"][0]["Pivot"] = [0, 0.5]
     write("Screens/UIGame", ui_game)
 

@@ -53,6 +53,9 @@ public sealed class FluidSystem : EngineSystem
 
     public int ParticleCount => _solver?.Count ?? 0;
 
+    /// <summary>Fill colours used instead of the spawners' own (the colour-safe palette), or null for theirs.</summary>
+    public FluidPalette? Palette { get; set; }
+
     internal int FluidIndexFor(FluidKind kind)
     {
         if (_kindIndex.TryGetValue(kind, out int index)) return index;

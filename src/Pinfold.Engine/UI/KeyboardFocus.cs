@@ -43,6 +43,9 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     public static readonly Color RingColor = new(1f, 0.86f, 0.1f), RimColor = new(0.08f, 0.06f, 0.2f);
 
     readonly List<Button> _buttons = new();
+    // Buttons pressed with the keys, latest last: when a popup that one opened goes away, the focus goes back to it.
+    readonly List<Button> _pressed = new();
+    const int PressedKept = 8;
     readonly List<Button> _scratch = new();
     bool _hooked;
     bool _worldRing;
@@ -85,6 +88,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     {
         Collect();
         if (_buttons.Count == 0) { Focused = null; return; }
+        if (ReturnToOpener()) return;
         int at = Focused != null ? _buttons.IndexOf(Focused) : -1;
         // A first press (or one after the focus was lost) lands on the first button, or the last going back.
         int next = at < 0 ? (step > 0 ? 0 : _buttons.Count - 1) : ((at + step) % _buttons.Count + _buttons.Count) % _buttons.Count;
@@ -97,6 +101,7 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
     {
         Collect();
         if (_buttons.Count == 0) { Focused = null; return; }
+        if (ReturnToOpener()) return;
         if (Focused == null || !_buttons.Contains(Focused)) { Focused = _buttons[0]; _shown = true; return; }
         var from = Centre(Focused);
         Button? best = null;
@@ -129,11 +134,34 @@ public sealed class KeyboardFocus : EngineSystem, IScreenPass
             return false;
         }
         _shown = true;
+        _pressed.Remove(b);
+        if (_pressed.Count == PressedKept) _pressed.RemoveAt(0);
+        _pressed.Add(b);
         var finger = Engine.GetSystem<InputSystem>().Finger;
         Call(() => b.OnPointerDown(finger));
         Call(() => b.OnPointerUp(finger));
         if (b.IsAlive() && b.IsActiveAndEnabled) Call(() => b.OnPointerClick(finger));
         return true;
+    }
+
+    /// <summary>
+    /// The focus was lost (its popup closed): back to the latest pressed button that can be reached again, the one
+    /// that opened the popup, rather than to the top of the screen. Buttons gone for good are forgotten.
+    /// </summary>
+    bool ReturnToOpener()
+    {
+        if (Focused != null && _buttons.Contains(Focused)) return false;
+        for (int i = _pressed.Count - 1; i >= 0; i--)
+        {
+            var b = _pressed[i];
+            if (!b.IsAlive()) { _pressed.RemoveAt(i); continue; }
+            if (b == Focused || !_buttons.Contains(b)) continue;
+            _pressed.RemoveRange(i, _pressed.Count - i);
+            Focused = b;
+            _shown = true;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Draws the ring this frame around a screen rectangle (pixels, origin bottom left) for a world-side focus.</summary>

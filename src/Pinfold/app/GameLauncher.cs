@@ -13,7 +13,7 @@ public static class GameLauncher
     public const int AlreadyRunningExitCode = 3;
 
     /// <summary>Settings the game reads that content/settings.json need not hold.</summary>
-    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup" };
+    static readonly string[] GameSettingKeys = { LoadSeneManager.LoaderTargetSetting, "samples.language", "samples.level", "samples.popup", "liquids.colourSafe" };
 
     /// <summary>Seconds of play a headless --play runs at most without --seconds or --frames: the latest
     /// solution step plus the player's own patience, with room to spare.</summary>
@@ -116,6 +116,9 @@ public static class GameLauncher
         // In the window, the first scene's sprites are rasterised on worker threads while the window opens.
         if (!options.Headless && WindowHost.DisplayAvailable()) SpritePrefetch.Collect();
         engine.Scenes.LoadScene(first);
+        // "--setting liquids.colourSafe=true": the colour-safe liquids in scenes that run without the profile
+        // (the samples), for checking them on screenshots.
+        if (engine.Settings.GetString("liquids.colourSafe") == "true") LiquidPalette.Apply(true);
         // The scene's mini-game manager has woken with the stored level; the command line's level wins.
         if (options.Minigame && options.Level.HasValue && Nimbrel.Managers.GameManager.Instance.IsAlive())
             Nimbrel.Managers.GameManager.Instance.lv = options.Level.Value;
@@ -125,17 +128,11 @@ public static class GameLauncher
         Nimbrel.Managers.LatchSolutionPlayer latchPlayer = null;
         if (options.Play && options.Minigame)
         {
-            latchPlayer = new GameObject("Solution").AddComponent<Nimbrel.Managers.LatchSolutionPlayer>();
-            if (options.Attempt.HasValue)
+            latchPlayer = Nimbrel.Managers.LatchSolutionPlayer.Create(options.Level.Value, options.Attempt, out string attemptProblem);
+            if (latchPlayer == null)
             {
-                var piece = Resources.Load(Nimbrel.Utils.Config.LEVEL_PATH + options.Level);
-                var wrong = piece != null ? LevelSolution.ReadWrong(piece) : new List<LevelSolution>();
-                if (options.Attempt > wrong.Count)
-                {
-                    Console.Error.WriteLine($"pinfold: --attempt {options.Attempt}: mini-game level {options.Level} records {wrong.Count} wrong attempts");
-                    return 2;
-                }
-                latchPlayer.Play(wrong[options.Attempt.Value - 1]);
+                Console.Error.WriteLine("pinfold: " + attemptProblem);
+                return 2;
             }
             if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
             if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;

@@ -41,6 +41,7 @@ public class GameManager : SingletonDontDestroy<GameManager>
         base.Start();
         // Reaching the profile here brings up the databases and the profile first, whatever the scene order.
         SetCurrentLanguage(DataManager.Instance.AllPrefs?.curLanguage);
+        LiquidPalette.Apply(DataManager.Instance.GameConfigPrefs?.colorSafe == true);
     }
 
     /// <summary>Selects the interface language and remembers it in the profile; a missing name selects English.</summary>

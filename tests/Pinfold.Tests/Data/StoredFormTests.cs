@@ -35,7 +35,7 @@ public class StoredFormTests : IDisposable
         Assert.Equal(new[] { "countShowWinMultiplyReward", "gold", "level", "lstLevelInfo" }, Fields(root.GetProperty("GameInfoPrefs")));
         Assert.Equal(new[] { "sumCountLose", "sumTimeLose", "timeWin" }, Fields(root.GetProperty("GameInfoPrefs").GetProperty("lstLevelInfo")[0]));
         Assert.Equal(new[] { "music", "sound" }, Fields(root.GetProperty("AudioPrefs")));
-        Assert.Equal(new[] { "fullScreen", "hd", "vibravition", "windowHeight", "windowWidth" }, Fields(root.GetProperty("GameConfigPrefs")));
+        Assert.Equal(new[] { "colorSafe", "fullScreen", "hd", "vibravition", "windowHeight", "windowWidth" }, Fields(root.GetProperty("GameConfigPrefs")));
         Assert.Equal(new[] { "countUnlockRandomHero", "heroIDSelected", "lstHero" }, Fields(root.GetProperty("HeroPrefs")));
         Assert.Equal(new[] { "heroID", "rewardState" }, Fields(root.GetProperty("HeroPrefs").GetProperty("lstHero")[0]));
         Assert.Equal(new[] { "lstShop" }, Fields(root.GetProperty("ShopPrefs")));

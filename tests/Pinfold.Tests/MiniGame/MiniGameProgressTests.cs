@@ -57,6 +57,25 @@ public class MiniGameProgressTests
     }
 
     [Fact]
+    public void After_a_wrong_order_reset_plays_the_level_afresh_and_home_leads_to_the_menu()
+    {
+        using var t = new GameTestEngine();
+        var mode = Open(t, 2);
+        Assert.Equal(LevelSolution.Unfinished, Play(t, LevelSolution.ReadWrong(mode.LevelPrefab)[0]).Outcome);
+        var screen = ScreenManager.instance.CurrentScreen.GetComponent<UIGame>();
+        Click(t, screen.Transform.Find("Reset"));
+        Assert.True(t.RunUntil(() => GameplayManager.Instance.IsAlive() && GameplayManager.Instance != mode && GameplayManager.Instance.LevelPrefab != null, 2));
+        Assert.Equal(2, GameplayManager.Instance.currentLevel);
+        Assert.Equal(LevelSolution.Win, Play(t).Outcome);
+
+        ScreenManager.instance.CurrentScreen.GetComponent<UIWin>().OnHome();
+        Assert.True(t.RunUntil(() => t.Engine.Scenes.ActiveScene.Name == Config.SCENE_MENU, 2));
+        Open(t, 2);
+        ScreenManager.instance.CurrentScreen.GetComponent<UIGame>().OnHome();
+        Assert.True(t.RunUntil(() => t.Engine.Scenes.ActiveScene.Name == Config.SCENE_MENU, 2));
+    }
+
+    [Fact]
     public void Next_plays_the_following_level_and_after_the_last_goes_to_the_menu()
     {
         using var t = new GameTestEngine();

@@ -155,6 +155,20 @@ public class MiniGameScreenTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_open_popup()
+    {
+        using var t = new GameTestEngine();
+        OpenMenu(t);
+        SelectLevelPopup.Show();
+        t.Seconds(0.3f);
+        t.Input.ScriptBack();
+        t.Frames(1);
+        Assert.Null(SelectLevelPopup.Instance);
+        t.Seconds(0.3f);
+        Assert.Equal(Config.SCENE_MENU, t.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void A_settings_switch_flips_its_profile_switch_saves_and_slides_its_knob()
     {
         using var t = new GameTestEngine();

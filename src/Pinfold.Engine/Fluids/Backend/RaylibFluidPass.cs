@@ -26,6 +26,7 @@ uniform float threshold;
 uniform float edgeShade;
 uniform float glow;
 uniform float time;
+uniform float look;
 out vec4 finalColor;
 void main()
 {
@@ -46,6 +47,35 @@ void main()
         float wave = sin(time * 2.7 + gl_FragCoord.x * 0.045 + sin(gl_FragCoord.y * 0.06 + time * 1.3) * 2.0);
         col = mix(col, col * vec3(1.25, 1.1, 0.75) + vec3(0.08, 0.04, 0.0), (0.5 + 0.5 * wave) * 0.45 * inner);
     }
+    // A surface pattern per liquid, so they differ by shape as well as colour: water ripples, lava cracks,
+    // toxic bubbles. Screen-anchored and drawn inside the rim only.
+    vec2 p = gl_FragCoord.xy;
+    if (look < 0.5)
+    {
+        float r = sin(p.y * 0.11 + sin(p.x * 0.045 + time * 1.4) * 1.8 - time * 0.6);
+        col += vec3(0.20, 0.24, 0.28) * smoothstep(0.80, 0.97, r) * inner;
+    }
+    else if (look < 1.5)
+    {
+        float n = sin(p.x * 0.06 + sin(p.y * 0.045 + time * 0.25) * 2.2) + sin(p.y * 0.07 + sin(p.x * 0.035 - time * 0.2) * 2.4);
+        float crack = 1.0 - smoothstep(0.06, 0.2, abs(n));
+        col = mix(col, col * vec3(0.22, 0.16, 0.14), crack * inner);
+    }
+    else
+    {
+        const float cell = 26.0;
+        vec2 q = vec2(p.x, p.y - time * 16.0);
+        vec2 id = floor(q / cell);
+        vec2 f = q - id * cell;
+        float h = fract(sin(dot(id, vec2(127.1, 311.7))) * 43758.5453);
+        vec2 c = vec2(0.32 + 0.36 * fract(h * 17.13), 0.32 + 0.36 * fract(h * 5.71)) * cell;
+        float rad = 3.5 + 4.5 * fract(h * 3.1);
+        float ring = 1.0 - smoothstep(0.8, 2.0, abs(length(f - c) - rad));
+        float shown = step(0.4, fract(h * 31.7));
+        // Light rings on a dark or middling liquid, dark ones on a pale one (the colour-safe toxic water).
+        vec3 bubble = dot(base, vec3(0.3, 0.59, 0.11)) > 0.72 ? base * 0.5 : vec3(0.95, 1.0, 0.85);
+        col = mix(col, bubble, ring * shown * inner * 0.85);
+    }
     // The body over its halo (premultiplied sum, then back to straight alpha).
     float alpha = body + halo * (1.0 - body);
     vec3 rgb = (col * body + fillColor.rgb * halo * (1.0 - body)) / max(alpha, 0.001);
@@ -58,7 +88,7 @@ void main()
     static Shader _shader;
     static Texture2D _blob;
     static RenderTexture2D _target;
-    static int _locFill, _locThreshold, _locEdge, _locGlow, _locTime;
+    static int _locFill, _locThreshold, _locEdge, _locGlow, _locTime, _locLook;
 
     static unsafe bool Load()
     {
@@ -90,6 +120,7 @@ void main()
             _locEdge = Raylib.GetShaderLocation(_shader, "edgeShade");
             _locGlow = Raylib.GetShaderLocation(_shader, "glow");
             _locTime = Raylib.GetShaderLocation(_shader, "time");
+            _locLook = Raylib.GetShaderLocation(_shader, "look");
             _loaded = true;
         }
         catch (Exception e)
@@ -107,7 +138,7 @@ void main()
         float spacing = spawner.System.Solver.Settings.Spacing;
         if (!Load())
         {
-            for (int i = 0; i < particles.Count; i++) ctx.DrawCircle(particles[i].Position, spacing * 0.6f, spawner.FillColor * particles[i].Color);
+            for (int i = 0; i < particles.Count; i++) ctx.DrawCircle(particles[i].Position, spacing * 0.6f, renderer.Fill * particles[i].Color);
             return;
         }
         int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
@@ -143,12 +174,13 @@ void main()
         Raylib.EndTextureMode();
 
         Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = w, Height = h } });
-        Color fill = spawner.FillColor;
+        Color fill = renderer.Fill;
         Raylib.SetShaderValue(_shader, _locFill, new Vector4(fill.R, fill.G, fill.B, fill.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locThreshold, renderer.Threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locEdge, renderer.EdgeShade, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locGlow, renderer.Glow ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _locLook, (float)(int)spawner.Fluid, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         // Only the particles' box (grown by a blob) is shaded: the shader's cost is per pixel covered.
         int x0 = Math.Clamp((int)MathF.Floor(minX - radiusPx) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(maxX + radiusPx) + 1, 0, w);

@@ -30,6 +30,32 @@ public class LatchSolutionPlayer : Behaviour, IUpdatable
     public bool Succeeded => Done && Solution != null && Outcome == Solution.outcome;
     public string ResultLine => string.Format(CultureInfo.InvariantCulture, "{0} {1:0.00}", Outcome ?? LevelSolution.Unfinished, Seconds);
 
+    /// <summary>
+    /// A player for the command line: the recorded solution of <paramref name="level"/>, or its
+    /// <paramref name="wrongAttempt"/>-th wrong attempt (from 1). Null, with the reason, when there is no such attempt.
+    /// </summary>
+    public static LatchSolutionPlayer Create(int level, int? wrongAttempt, out string problem)
+    {
+        problem = null;
+        LevelSolution attempt = null;
+        if (wrongAttempt.HasValue)
+        {
+            var piece = Resources.Load(Config.LEVEL_PATH + level);
+            List<LevelSolution> wrong;
+            try { wrong = piece != null ? LevelSolution.ReadWrong(piece) : new List<LevelSolution>(); }
+            catch (FormatException e) { problem = e.Message; return null; }
+            if (wrongAttempt > wrong.Count)
+            {
+                problem = $"--attempt {wrongAttempt}: mini-game level {level} records {wrong.Count} wrong attempts";
+                return null;
+            }
+            attempt = wrong[wrongAttempt.Value - 1];
+        }
+        var player = new GameObject("Solution").AddComponent<LatchSolutionPlayer>();
+        if (attempt != null) player.Play(attempt);
+        return player;
+    }
+
     /// <summary>Plays <paramref name="attempt"/> instead of the recorded solution; call before the first frame.</summary>
     public void Play(LevelSolution attempt) => _attempt = attempt;
 

@@ -3,7 +3,11 @@ using Pinfold.Engine;
 
 namespace Nimbrel.UI;
 
-/// <summary>The level's caption. Pause, reset and skip are buttons without an action.</summary>
+/// <summary>
+/// The level's caption and its buttons. Reset plays the level again and Home goes back to the menu: a level
+/// tapped in the wrong order can never be won (nothing in the mini-game loses it), so without them the player
+/// would be stuck in it. Pause and skip have no action.
+/// </summary>
 public class UIGame : BaseScreen
 {
     public Text txtLevel;
@@ -15,6 +19,7 @@ public class UIGame : BaseScreen
     }
 
     public void OnPause() { }
-    public void OnReset() { }
+    public void OnReset() => MiniScenes.LoadGameplay(); // the manager's lv is still this level
+    public void OnHome() => MiniScenes.LoadMenu();
     public void OnSkipLevel() { }
 }

@@ -66,6 +66,7 @@ public class UIWin : BaseScreen
         MiniScenes.LoadGameplay();
     }
 
-    public void OnHome() { }
+    /// <summary>Back to the menu (the button would otherwise do nothing at all).</summary>
+    public void OnHome() => MiniScenes.LoadMenu();
     public void OnWatchVideo() { }
 }

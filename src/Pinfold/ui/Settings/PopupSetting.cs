@@ -6,7 +6,7 @@ namespace Game.UI;
 /// <summary>
 /// The menu's settings: sound, music, vibration and HD switches, the language popup and the version line.
 /// Switching sound or music on is reported to analytics; switching them off is not. Vibration and HD report
-/// every press. Switches change the in-memory profile, written as a whole when the application pauses or quits.
+/// every press. The colour-safe switch recolours the liquids at once. Switches change the in-memory profile, written as a whole when the application pauses or quits.
 /// </summary>
 public class PopupSetting : BasePopup
 {
@@ -22,6 +22,8 @@ public class PopupSetting : BasePopup
     public SwapSprite_2 swapSprite_Sound;
     public SwapSprite_2 swapSprite_Vibravition;
     public SwapSprite_2 swapSprite_HD;
+    /// <summary>The colour-safe liquids switch.</summary>
+    public SwapSprite_2 swapSprite_Colours;
     public Text txtVersion;
     /// <summary>The language button's flag: the language in use ("Sprites/flags/{language}").</summary>
     public Image imgLanguage;
@@ -52,7 +54,11 @@ public class PopupSetting : BasePopup
     public static string VersionLine(string appVersion, int build)
         => StrKeys.version + appVersion + StrKeys.dot + build.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    void RefreshSwitches() => PreferenceSwitches.Show(swapSprite_Sound, swapSprite_Music, swapSprite_Vibravition, swapSprite_HD);
+    void RefreshSwitches()
+    {
+        PreferenceSwitches.Show(swapSprite_Sound, swapSprite_Music, swapSprite_Vibravition, swapSprite_HD);
+        swapSprite_Colours?.ChangeSprite(DataManager.Instance.GameConfigPrefs?.colorSafe == true);
+    }
 
     public void ButtonSound()
     {
@@ -100,6 +106,16 @@ public class PopupSetting : BasePopup
         if (config == null) return;
         config.SetHD(!config.hd);
         AnalyticsManager.Instance.LogEvent_PopupSetting(0, 0, 0, 1);
+        RefreshSwitches();
+    }
+
+    /// <summary>Colour-safe liquids on or off, shown at once.</summary>
+    public void ButtonColourSafe()
+    {
+        var config = DataManager.Instance.GameConfigPrefs;
+        if (config == null) return;
+        config.colorSafe = !config.colorSafe;
+        LiquidPalette.Apply(config.colorSafe);
         RefreshSwitches();
     }
 

@@ -93,4 +93,21 @@ public class LevelKeyboardTests
         keys.Press(EngineKey.R);
         Assert.True(f.T.RunUntil(() => GameMode.Instance.IsAlive() && GameMode.Instance != first, 3), "R did not play the level again");
     }
+
+    /// <summary>Map 52: the shuttle's button carries the bridge over the lava, then the gate lets the hero walk it.</summary>
+    [Fact]
+    public void Shuttle_buttons_are_in_the_ring_too_and_Enter_presses_them()
+    {
+        using var f = Level(52);
+        var keys = new KeyboardOnly(f.T);
+        var button = GameMode.Instance.LevelIds["button"].GetComponent<ShuttleButton>();
+        f.T.Seconds(1.5f);
+        Assert.True(keys.TabUntil(() => Keys.Focused == button), "Tab never reached the shuttle button");
+        keys.Press(EngineKey.Enter);
+        Assert.Equal(1, button.Presses);
+        f.T.Seconds(3.2f);
+        Assert.True(keys.TabUntil(() => Keys.Focused == Pin("gate")));
+        keys.Press(EngineKey.Enter);
+        Assert.True(f.T.RunUntil(() => GameMode.Instance.IsWin, 15), "the level was not won");
+    }
 }

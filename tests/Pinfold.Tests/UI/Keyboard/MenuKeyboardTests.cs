@@ -56,8 +56,7 @@ public class MenuKeyboardTests
         Assert.False(focus.Showing);                         // the closed popup's button is not ringed
         f.T.Seconds(0.5f);
         keys.Press(EngineKey.Tab);
-        Assert.NotNull(focus.Focused);
-        Assert.True(focus.Focused.Transform.IsChildOf(f.MenuButton("Safe")), Name(focus) + " is not a menu button");
+        Assert.Equal("ButtonSetting", Name(focus));            // back on the button that opened the popup
     }
 
     [Fact]

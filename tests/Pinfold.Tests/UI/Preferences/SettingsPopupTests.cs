@@ -106,4 +106,33 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal("English", DataManager.Instance.AllPrefs.curLanguage);
         Assert.Equal("Sprites/flags/English", PopupSetting.Instance.imgLanguage.Sprite.Name);
     }
+
+    [Fact]
+    public void The_colour_safe_switch_recolours_every_liquid_at_once_and_is_kept_in_the_profile()
+    {
+        var config = DataManager.Instance.GameConfigPrefs;
+        var fluids = _f.T.Engine.GetSystem<FluidSystem>();
+        var lava = new GameObject("Lava").AddComponent<FluidSpawner>();
+        lava.Fluid = Pinfold.Engine.Fluids.FluidKind.Lava;
+        lava.FillColor = Color.Parse("#FF7A1A");
+        var drawn = lava.GameObject.AddComponent<FluidRenderer>();
+        Assert.False(config.colorSafe);
+        Assert.Equal(lava.FillColor, drawn.Fill);
+
+        var popup = PopupSetting.Instance;
+        Press(popup, "ButtonColours");
+        Assert.True(config.colorSafe);
+        Assert.True(popup.swapSprite_Colours.objOn.ActiveSelf);
+        Assert.Same(Pinfold.Engine.Fluids.FluidPalette.ColourSafe, fluids.Palette);
+        Assert.Equal(Pinfold.Engine.Fluids.FluidPalette.ColourSafe.Lava, drawn.Fill);
+
+        DataManager.Instance.OnSaveData();
+        using (var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_f.T.DataDir, "gameData"))))
+            Assert.True(doc.RootElement.GetProperty("GameConfigPrefs").GetProperty("colorSafe").GetBoolean());
+
+        Press(popup, "ButtonColours");
+        Assert.False(config.colorSafe);
+        Assert.Null(fluids.Palette);
+        Assert.Equal(lava.FillColor, drawn.Fill);
+    }
 }
