@@ -89,7 +89,7 @@ static class FluidScaling
         return n % 2 == 1 ? sorted[n / 2] : 0.5 * (sorted[n / 2 - 1] + sorted[n / 2]);
     }
 
-    static (double Median, double P90, double CallerCpu, uint Hash) Time(int count, string tank, int workers)
+    internal static (double Median, double P90, double CallerCpu, uint Hash) Time(int count, string tank, int workers)
     {
         using var solver = new FluidSolver(new FluidSolverSettings { Workers = workers }, count + 64);
         int water = solver.AddFluid(FluidParameters.Water());

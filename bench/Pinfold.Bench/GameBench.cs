@@ -23,8 +23,10 @@ namespace Pinfold.Bench;
 /// <item>launch to exit of the real executable with <c>--frames 1</c> (an upper bound of the time to the first
 /// frame: it includes the quit), median of 5, headless and in the window.</item>
 /// </list>
-/// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level, no allocation per
-/// frame in steady play, first frame within 1 s, RSS under 200 MB, all levels within 60 s.
+/// Budgets: 4 ms simulation and logic and 6 ms rendering per frame of the heaviest level (4 ms median), the
+/// liquid pass within 4 ms, no allocation per frame in steady play, first frame within 0.7 s, RSS under 200 MB, all
+/// levels within 60 s, and the liquid solver's lines. The run ends with one table of every budget for the heaviest
+/// level, each figure beside its limit and their ratio (`--no-fluids` leaves out the solver's lines).
 /// `-- game --maps 1,13` measures only those levels.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go.
@@ -36,8 +38,24 @@ static class GameBench
 
     public static int Run(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "liquid")
+            return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture), summaryOnly: true);
+        if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "direct-ab")
+            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: true);
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
+        // "--direct-ab 13": drawing straight into the window against through the game's image, frame by frame.
+        if (args.Length >= 2 && args[0] == "--direct-ab")
+        {
+            foreach (string m in args[1].Split(','))
+            {
+                var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), "direct-ab");
+                if (ab == null) continue;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: render median into the window {1:0.000} ms, through the image {2:0.000} ms ({3:0.00}x); p99 {4:0.000} / {5:0.000} ms",
+                    m, D(ab, "render_med"), D(ab, "other_med"), D(ab, "render_med") / D(ab, "other_med"), D(ab, "render_p99"), D(ab, "other_p99")));
+            }
+            return 0;
+        }
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
@@ -61,16 +79,28 @@ static class GameBench
         Console.WriteLine("headless simulation + logic, ms per frame; allocation per frame in steady play");
         Console.WriteLine("level  outcome   frames  objects  particles  median    p99     max    B/frame main  B/frame all  frames allocating");
         var sim = new Dictionary<int, double>();
+        var figures = new Dictionary<int, Figures>();
         foreach (int map in maps)
         {
             var f = Headless(map);
             sim[map] = f.Mean;
+            figures[map] = f;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5}  {1,-8} {2,7} {3,8} {4,10} {5,7:0.000} {6,7:0.000} {7,7:0.000} {8,13:0.0} {9,12:0.0} {10,9} of {11}",
                 map, f.Outcome, f.Frames, f.Objects, f.Particles, f.Median, f.P99, f.Max, f.MainBytesPerFrame, f.AllBytesPerFrame, f.AllocatingFrames, f.SteadyFrames));
         }
         int heaviest = maps.Count == 0 ? 0 : maps.OrderByDescending(m => sim[m]).First();
         Console.WriteLine($"heaviest level (mean simulation, steadier than the median at these sizes): {heaviest}, mean {sim.GetValueOrDefault(heaviest):0.000} ms = {sim.GetValueOrDefault(heaviest) / 4.0:0.000} x the 4 ms budget");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "play-through of {0} levels: cold {1:0.00} s, warm {2:0.00} s ({3:0.000} x the 60 s budget)", maps.Count, coldSeconds, warmSeconds, coldSeconds / 60));
+
+        var budgets = new BudgetTable(heaviest);
+        if (maps.Count > 0)
+        {
+            var h = figures[heaviest];
+            budgets.Add("simulation + logic per frame, median", h.Median, 4, "ms");
+            budgets.Add("simulation + logic per frame, p99", h.P99, 4, "ms");
+            budgets.Add("bytes per frame in steady play (main thread)", h.MainBytesPerFrame, 0, "B");
+            budgets.Add($"headless play-through of {maps.Count} levels, cold", coldSeconds, 60, "s");
+        }
 
         Console.WriteLine();
         var exe = GameExecutable();
@@ -83,7 +113,8 @@ static class GameBench
             if (WindowHost.DisplayAvailable())
             {
                 Report("  window, menu", Launch(exe, "--frames", "1"));
-                Report($"  window, level {heaviest}", Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+                double launch = Report($"  window, level {heaviest}", Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+                budgets.Add("launch to exit with --frames 1 (window; bounds the first frame)", launch / 1000, 0.7, "s");
             }
         }
 
@@ -91,6 +122,8 @@ static class GameBench
         if (!WindowHost.DisplayAvailable())
         {
             Console.WriteLine("window figures: no display (run under xvfb-run -a)");
+            FluidBudgets(budgets, args);
+            budgets.Print();
             return 0;
         }
         Console.WriteLine("window 540 x 960, uncapped, GL-synchronised; ms per frame");
@@ -101,12 +134,52 @@ static class GameBench
             if (r == null) { Console.WriteLine($"{map,5}  (child failed)"); continue; }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,7} {2,13:0.000} {3,7:0.000} {4,13:0.000} {5,7:0.000} {6,13:0.0}",
                 map, r["frames"], D(r, "render_med"), D(r, "render_p99"), D(r, "frame_med"), D(r, "frame_p99"), D(r, "alloc")));
+            if (map != heaviest) continue;
+            budgets.Add("rendering per frame at 540 x 960, median", D(r, "render_med"), 4, "ms");
+            budgets.Add("rendering per frame at 540 x 960, p99", D(r, "render_p99"), 6, "ms");
+        }
+        var liquid = maps.Count > 0 ? Child(heaviest, "liquid") : null;
+        if (liquid != null)
+        {
+            budgets.Add("liquid pass per frame, median (profiled)", D(liquid, "liquid_med"), 4, "ms");
+            budgets.Add("liquid pass per frame, p99 (profiled)", D(liquid, "liquid_p99"), 4, "ms");
         }
         var rss = Child(heaviest, "rss");
         if (rss != null)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} for 10 s at 60 fps in the window: VmRSS {1:0.0} MB, VmHWM {2:0.0} MB ({3:0.00} x the 200 MB budget), {4} frames; managed heap {5:0.0} MB live, {6:0.0} MB committed",
                 heaviest, D(rss, "rss_mb"), D(rss, "hwm_mb"), D(rss, "rss_mb") / 200, rss["frames"], D(rss, "managed_mb"), D(rss, "committed_mb")));
+        if (exe != null)
+        {
+            // The game itself (the child above also holds the bench and the level checker): its VmRSS 10 s in.
+            var game = new double[3];
+            for (int i = 0; i < game.Length; i++) game[i] = GameRss(exe, heaviest);
+            Array.Sort(game);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the game, level {0}, 10 s in the window: VmRSS {1:0.0} MB (median of {2}: {3})",
+                heaviest, game[1], game.Length, string.Join(", ", game.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)))));
+            budgets.Add("resident memory of the game after 10 s in the window (VmRSS)", game[1], 200, "MB");
+        }
+        FluidBudgets(budgets, args);
+        budgets.Print();
         return 0;
+    }
+
+    /// <summary>The liquid solver's lines (settled water in the wide tank, as `fluid-scaling`); `--no-fluids` skips them.</summary>
+    static void FluidBudgets(BudgetTable budgets, string[] args)
+    {
+        if (args.Contains("--no-fluids")) return;
+        var one3000 = FluidScaling.Time(3000, "wide", 0).Median;
+        var seven3000 = FluidScaling.Time(3000, "wide", 7).Median;
+        var one1500 = FluidScaling.Time(1500, "wide", 0).Median;
+        var seven1500 = FluidScaling.Time(1500, "wide", 7).Median;
+        var one750 = FluidScaling.Time(750, "wide", 0).Median;
+        var one12000 = FluidScaling.Time(12000, "wide", 0).Median;
+        budgets.Add("liquid step, 3,000 particles, one thread", one3000, 2.73, "ms");
+        budgets.Add("liquid step, 3,000 particles, 7 workers", seven3000, 1, "ms");
+        budgets.Add("liquid step, 1,500 particles, one thread", one1500, 2.73 / 2, "ms");
+        budgets.Add("liquid step, 1,500 particles, 7 workers", seven1500, 0.5, "ms");
+        budgets.AddFloor("liquid speed-up on 8 threads (7 workers) at 3,000", one3000 / seven3000, 5, "x");
+        // Linear in the count: the cost per particle at 12,000 against 750 stays flat (within 15 %).
+        budgets.Add("liquid cost per particle, 12,000 over 750, one thread", one12000 / 12000 / (one750 / 750), 1.15, "");
     }
 
     sealed record Figures(string Outcome, int Frames, int Objects, int Particles, double Mean, double Median, double P99, double Max,
@@ -187,13 +260,16 @@ static class GameBench
 
     // ---- the window, in a child process per level ---------------------------------------------------------
 
-    static int WindowChild(int map, bool rss)
+    /// <summary>With <paramref name="alternate"/>, frames alternate between drawing into the window and through the
+    /// game's image, and the second are reported as other_med and other_p99 (one process, one load, for both).</summary>
+    static int WindowChild(int map, bool rss, bool alternate = false)
     {
         using var run = LevelRun.Open(map, Seed);
         var engine = run.Engine;
         Application.TargetFrameRate = rss ? 60 : 0;
         var host = new WindowHost { FixedFrameSeconds = LevelRun.FrameSeconds };
         var render = new List<double>(4096);
+        var other = new List<double>(4096);
         var frame = new List<double>(4096);
         Action wrapped = null;
         double lastRender = 0;
@@ -210,7 +286,8 @@ static class GameBench
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
                 if (frames > SteadyFromFrame && wrapped != null)
                 {
-                    render.Add(lastRender);
+                    // The frame just drawn used the setting as it was before this call changes it.
+                    (alternate && !host.DrawIntoWindow ? other : render).Add(lastRender);
                     frame.Add(Stopwatch.GetElapsedTime(lastStop, now).TotalMilliseconds);
                     if (!run.Player.Done) { allocSteady += alloc - allocAt; steady++; }
                 }
@@ -226,6 +303,7 @@ static class GameBench
                     };
                     engine.Renderer = wrapped;
                 }
+                if (alternate) host.DrawIntoWindow = (frames & 1) == 0;
                 if (run.Player.Done) after++;
                 bool stop = rss ? wall.Elapsed.TotalSeconds >= 10 : (after >= 30 && frames > SteadyFromFrame + 60) || frames > 60 * 60;
                 if (stop) memory = Memory();
@@ -236,9 +314,10 @@ static class GameBench
         };
         host.Run(engine, limits);
         var r = render.OrderBy(x => x).ToArray();
+        var o = other.OrderBy(x => x).ToArray();
         var f = frame.OrderBy(x => x).ToArray();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT frames={0} render_med={1} render_p99={2} frame_med={3} frame_p99={4} alloc={5} {6}",
-            frames, Pct(r, 0.5), Pct(r, 0.99), Pct(f, 0.5), Pct(f, 0.99), steady > 0 ? (double)allocSteady / steady : 0, memory));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT frames={0} render_med={1} render_p99={2} frame_med={3} frame_p99={4} alloc={5} other_med={6} other_p99={7} {8}",
+            frames, Pct(r, 0.5), Pct(r, 0.99), Pct(f, 0.5), Pct(f, 0.99), steady > 0 ? (double)allocSteady / steady : 0, Pct(o, 0.5), Pct(o, 0.99), memory));
         return 0;
     }
 
@@ -294,6 +373,30 @@ static class GameBench
         return null;
     }
 
+    /// <summary>VmRSS in MB of the game playing <paramref name="map"/> in the window, read 10 s after it started.</summary>
+    static double GameRss(string exe, int map)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "pinfold-rss-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "--map", map.ToString(CultureInfo.InvariantCulture), "--play", "--seconds", "12", "--seed", "1", "--data-dir", data })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var so = p.StandardOutput.ReadToEndAsync();
+        var se = p.StandardError.ReadToEndAsync();
+        Thread.Sleep(10_000);
+        double mb = 0;
+        try
+        {
+            foreach (string line in File.ReadLines($"/proc/{p.Id}/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    mb = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { } // it had already ended (it failed to start its window): 0
+        p.WaitForExit();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        return mb;
+    }
+
     static double[] Launch(string exe, params string[] args)
     {
         var times = new double[5];
@@ -316,13 +419,14 @@ static class GameBench
         return times;
     }
 
-    static void Report(string what, double[] ms)
+    static double Report(string what, double[] ms)
     {
         var s = ms.OrderBy(x => x).ToArray();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-24} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 1 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 1000));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-24} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 0.7 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 700));
+        return Pct(s, 0.5);
     }
 
-    static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
+    internal static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
     static double D(Dictionary<string, string> d, string key) => double.Parse(d[key], CultureInfo.InvariantCulture);
 
     /// <summary>Waits for the GL to finish the frame: glFinish, then a one-pixel read-back (which cannot return early).</summary>

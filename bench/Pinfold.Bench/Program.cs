@@ -26,7 +26,8 @@ static class Program
             case "skeleton": SkeletonBench.Run(); return 0;
             case "actors": ActorBench.Run(); return 0;
             case "game": return GameBench.Run(args.Skip(1).ToArray());
-            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-scaling [count] [wide|deep] [workers,...] [batches] [curve] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game"); return 2;
+            case "engine-local": EngineLocalBench.Run(); return 0;
+            default: Console.Error.WriteLine("usage: Pinfold.Bench fluids [workers...] | fluid-scaling [count] [wide|deep] [workers,...] [batches] [curve] | fluid-render (under xvfb-run) | tweens | physics | storage [writes] | pathfinding | ui | skeleton | actors | game | engine-local"); return 2;
         }
     }
 }

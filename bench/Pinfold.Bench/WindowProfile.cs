@@ -21,7 +21,11 @@ static class WindowProfile
 
     sealed class Bucket { public double Ms; public long Bytes; public long Calls; public long Allocating; public long MaxBytes; }
 
-    public static int Run(int map)
+    public static int Run(int map) => Run(map, summaryOnly: false);
+
+    /// <summary>With <paramref name="summaryOnly"/>, prints only a RESULT line with the liquid pass's milliseconds per
+    /// steady frame (all liquid renderers of the frame together, GL-synchronised), median and p99.</summary>
+    public static int Run(int map, bool summaryOnly)
     {
         using var sampler = new AllocationSampler();
         using var run = LevelRun.Open(map, 1);
@@ -32,6 +36,8 @@ static class WindowProfile
         int frames = 0, steady = 0;
         long frameBytes = 0;
         var perFrame = new List<long>();
+        var liquidPerFrame = new List<double>();
+        double liquidThisFrame = 0;
         long allocAt = 0;
         RenderTexture2D target = default;
         RaylibDrawContext ctx = null;
@@ -71,7 +77,8 @@ static class WindowProfile
             {
                 frames++;
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
-                if (recording && !run.Player.Done) { frameBytes += alloc - allocAt; perFrame.Add(alloc - allocAt); steady++; }
+                if (recording && !run.Player.Done) { frameBytes += alloc - allocAt; perFrame.Add(alloc - allocAt); steady++; liquidPerFrame.Add(liquidThisFrame); }
+                liquidThisFrame = 0;
                 if (engine.Renderer != null && engine.Renderer != profiled)
                 {
                     int w = Screen.Width, h = Screen.Height;
@@ -96,7 +103,7 @@ static class WindowProfile
                             {
                                 t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                                 sorted[i].Draw(ctx);
-                                { var m = Stop(t, a); if (recording) Add(DrawKey(sorted[i]), m); }
+                                { var m = Stop(t, a); if (recording) { Add(DrawKey(sorted[i]), m); if (sorted[i] is FluidRenderer) liquidThisFrame += m.ms; } }
                             }
                         }
                         var passes = render.ScreenPasses;
@@ -130,6 +137,13 @@ static class WindowProfile
         host.Run(engine, limits);
         sampler.Recording = false;
         ctx?.Shutdown();
+        if (summaryOnly)
+        {
+            var liquid = liquidPerFrame.OrderBy(x => x).ToArray();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "RESULT frames={0} liquid_med={1} liquid_p99={2}",
+                liquid.Length, GameBench.Pct(liquid, 0.5), GameBench.Pct(liquid, 0.99)));
+            return 0;
+        }
 
         Console.WriteLine($"level {map}: {steady} steady frames, {frameBytes / (double)Math.Max(1, steady):0.0} B per frame on the main thread (whole frame), {perFrame.Count(x => x > 0)} frames allocating, median frame {perFrame.OrderBy(x => x).ElementAtOrDefault(perFrame.Count / 2)} B");
         Console.WriteLine("  ms/frame    B/frame  calls/frame  allocating calls  max B  what");

@@ -1,4 +1,4 @@
-// The game's managers, event channels and platform services are process-wide, so the tests that build the
-// game in this process share the assembly's one collection and take turns. Tests that run the game as a
-// process of its own name a collection of their own and run beside them.
-[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerAssembly)]
+// Every test builds its own engine, and the game's managers, event channels and services belong to that engine,
+// so test classes run in parallel. Tests that open a window share the one virtual screen and take turns in their
+// own collection (WindowCollection); tests that run the game as a process of their own run beside the others.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

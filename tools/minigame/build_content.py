@@ -194,12 +194,15 @@ def panel_bg():
 def screens():
     write("Screens/UIMain", {
         "name": "UIMain", "id": "screen",
-        "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIMain", "txtLevel": {"ref": "level", "component": "Text"}}],
+        "components": [rect((0, 0), anchors=((0, 0), (1, 1))), {"type": "Nimbrel.UI.UIMain", "txtLevel": {"ref": "level", "component": "Text"},
+                                                                 "heroStand": {"ref": "stand"}}],
         "children": [
             panel_bg(),
-            node("Title", (1000, 260), (0, 640), [text("Latch Gold", 150, color="#FFE27A", width=9)]),
-            node("Subtitle", (1000, 120), (0, 470), [text("tap the latches, catch the gold", 54, color="#FFFFFF", width=4)]),
-            node("Level", (800, 120), (0, 130), [text("Level 1", 80)], id="level"),
+            node("Title", (1000, 260), (0, 760), [text("Latch Gold", 150, color="#FFE27A", width=9)]),
+            node("Subtitle", (1000, 120), (0, 620), [text("tap the latches, catch the gold", 54, color="#FFFFFF", width=4)]),
+            node("Plate", (360, 60), (0, 150), [image("Sprites/ui/gold_plate", sliced=True)]),
+            node("Stand", (300, 400), (0, 330), [], id="stand"),
+            node("Level", (800, 120), (0, 90), [text("Level 1", 72)], id="level"),
             button("Play", "screen", "OnPlay", (560, 220), (0, -40), sprite="Sprites/ui/button_green", caption="Play", caption_size=96),
             button("Levels", "screen", "OnSelectLevel", (460, 170), (0, -270), caption="Levels"),
             button("Skins", "screen", "OnSkin", (460, 170), (0, -460), sprite="Sprites/ui/button_blue", caption="Skins"),

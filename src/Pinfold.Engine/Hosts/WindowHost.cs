@@ -5,7 +5,8 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// The desktop window on Raylib. The game draws into an image of the game screen's size (<see cref="Screen"/>),
-/// which is letterboxed into the resizable window. Focus loss and gain are the application's pause and resume;
+/// which is letterboxed into the resizable window; while the window has exactly that size (and no screenshot is
+/// due), it draws straight into the window instead. Focus loss and gain are the application's pause and resume;
 /// closing the window, Ctrl+C and SIGTERM are a quit, reported to the components before the window closes.
 /// F12 writes a screenshot into the data directory (<see cref="ScreenshotFolder"/>), F1 shows the colliders, F11 toggles full screen.
 /// </summary>
@@ -16,6 +17,9 @@ public sealed class WindowHost
     public string? ScreenshotPath { get; set; }
     /// <summary>Frame time used instead of the measured one (deterministic recorded runs), or null.</summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>Draw straight into a window of the game screen's size (true), or always through the game's image
+    /// and a copy (false; the benchmark compares the two frame by frame). Read at each frame.</summary>
+    public bool DrawIntoWindow { get; set; } = true;
     /// <summary>The window to open (size, full screen), as it was left last time; null opens at the game screen's size.</summary>
     public WindowPlacement? Placement { get; set; }
     /// <summary>Told the window's placement once, just before the quit is reported (so a profile saved on quit keeps it).</summary>
@@ -70,10 +74,17 @@ public sealed class WindowHost
         afterWindowOpened?.Invoke();
 
         var colliderView = new ColliderView();
+        // Set for a frame whose picture is kept (F12, or the last frame when a screenshot was asked for).
+        bool keepPicture = ScreenshotPath != null;
         engine.Renderer = () =>
         {
-            Raylib.BeginTextureMode(target);
+            // A window of the game screen's size, unscaled, is drawn into directly: the game's own image, its clear
+            // and the copy into the window (about 3 ms of a frame at 540 x 960 under llvmpipe) are needed only to
+            // letterbox a window of another size, and for a picture kept after the frame.
+            bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            if (direct) Raylib.BeginDrawing();
+            else Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
@@ -92,7 +103,14 @@ public sealed class WindowHost
             }
             var passes = render.ScreenPasses;
             for (int i = 0; i < passes.Count; i++) passes[i].DrawScreen(ctx);
+            // Ends the game's image, or a pass that drew into the window through a texture mode of its own (the
+            // liquid's, which comes back to the framebuffer it found).
             Raylib.EndTextureMode();
+            if (direct)
+            {
+                Raylib.EndDrawing();
+                return;
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -135,6 +153,7 @@ public sealed class WindowHost
             if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
                 placement = placement with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
             bool capture = input.WasKeyPressed(EngineKey.F12);
+            keepPicture = capture || ScreenshotPath != null;
             if (engine.Application.TargetFrameRate != fps) { fps = engine.Application.TargetFrameRate; Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
 
             float dt = FixedFrameSeconds ?? (first ? 1f / 60f : Raylib.GetFrameTime());

@@ -14,7 +14,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     static readonly (EngineKey key, KeyboardKey raylib)[] Keys =
     {
         (EngineKey.Escape, KeyboardKey.Escape), (EngineKey.F1, KeyboardKey.F1), (EngineKey.F11, KeyboardKey.F11), (EngineKey.F12, KeyboardKey.F12),
-        (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter),
+        (EngineKey.Space, KeyboardKey.Space), (EngineKey.Enter, KeyboardKey.Enter), (EngineKey.Enter, KeyboardKey.KpEnter),
         (EngineKey.Up, KeyboardKey.Up), (EngineKey.Down, KeyboardKey.Down), (EngineKey.Left, KeyboardKey.Left), (EngineKey.Right, KeyboardKey.Right),
         (EngineKey.Delete, KeyboardKey.Delete), (EngineKey.Backspace, KeyboardKey.Backspace), (EngineKey.Tab, KeyboardKey.Tab),
         (EngineKey.Minus, KeyboardKey.Minus), (EngineKey.Equal, KeyboardKey.Equal),
@@ -88,14 +88,15 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     /// Ctrl+Z, whose Ctrl goes down and up around the Z between two polls, still finds Ctrl held.</summary>
     public bool IsKeyHeld(EngineKey key)
     {
+        // An engine key may have more than one device key (Enter and the keypad's Enter).
         for (int i = 0; i < Keys.Length; i++)
-            if (Keys[i].key == key) return _pressed[i] || Raylib.IsKeyDown(Keys[i].raylib) || Raylib.IsKeyReleased(Keys[i].raylib);
+            if (Keys[i].key == key && (_pressed[i] || Raylib.IsKeyDown(Keys[i].raylib) || Raylib.IsKeyReleased(Keys[i].raylib))) return true;
         return false;
     }
 
     public bool WasKeyPressed(EngineKey key)
     {
-        for (int i = 0; i < Keys.Length; i++) if (Keys[i].key == key) return _pressed[i];
+        for (int i = 0; i < Keys.Length; i++) if (Keys[i].key == key && _pressed[i]) return true;
         return false;
     }
 

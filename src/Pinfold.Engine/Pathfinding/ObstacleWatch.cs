@@ -42,6 +42,7 @@ internal sealed class ObstacleWatch
     public void Record(GridGraph g, IReadOnlyList<Collider2D> colliders, int mask)
     {
         _scanned.Clear();
+        if (_marked.Length != g.Width * g.Height) _marked = new byte[g.Width * g.Height];
         _stamp++;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -70,8 +71,8 @@ internal sealed class ObstacleWatch
             var now = CellsOf(g, c);
             if (!known || !e.Cells.Same(now))
             {
-                if (known) Rescan(g, e.Cells, query, mask);
-                Rescan(g, now, query, mask);
+                if (known) Mark(g, e.Cells);
+                Mark(g, now);
                 changed = true;
             }
             _scanned[c] = new Entry { Cells = now, Seen = _stamp };
@@ -80,11 +81,12 @@ internal sealed class ObstacleWatch
             if (kv.Value.Seen != _stamp) _gone.Add(kv.Key);
         for (int i = 0; i < _gone.Count; i++)
         {
-            Rescan(g, _scanned[_gone[i]].Cells, query, mask);
+            Mark(g, _scanned[_gone[i]].Cells);
             _scanned.Remove(_gone[i]);
             changed = true;
         }
         _gone.Clear();
+        RescanMarked(g, query, mask);
         if (changed) g.UpdateWalkability();
         return changed;
     }
@@ -113,7 +115,7 @@ internal sealed class ObstacleWatch
 
     static CellBox CellsOf(GridGraph g, Collider2D c)
     {
-        var (min, max) = c.Bounds;
+        var (min, max) = c.BuiltBounds(); // the caller flushed the world once for the whole pass
         float s = g.CellSize;
         var box = new CellBox
         {
@@ -125,9 +127,35 @@ internal sealed class ObstacleWatch
         return box;
     }
 
-    static void Rescan(GridGraph g, CellBox b, ObstacleQuery query, int mask)
+    // Cells to test again, each once however many changed colliders cover it (the grains of a crust forming
+    // share cells by the dozen), and the box around them.
+    byte[] _marked = Array.Empty<byte>();
+    int _mx0, _my0, _mx1 = -1, _my1 = -1;
+
+    void Mark(GridGraph g, CellBox b)
     {
         if (b.IsEmpty) return;
-        g.ScanCells(query, mask, b.X0, b.Y0, b.X1, b.Y1);
+        int w = g.Width;
+        if (_marked.Length != w * g.Height) _marked = new byte[w * g.Height]; // at the first refresh of a graph
+        for (int y = b.Y0; y <= b.Y1; y++)
+            for (int x = b.X0; x <= b.X1; x++) _marked[y * w + x] = 1;
+        if (_mx1 < _mx0) { _mx0 = b.X0; _my0 = b.Y0; _mx1 = b.X1; _my1 = b.Y1; return; }
+        _mx0 = Math.Min(_mx0, b.X0); _my0 = Math.Min(_my0, b.Y0);
+        _mx1 = Math.Max(_mx1, b.X1); _my1 = Math.Max(_my1, b.Y1);
+    }
+
+    void RescanMarked(GridGraph g, ObstacleQuery query, int mask)
+    {
+        int w = g.Width;
+        for (int y = _my0; y <= _my1; y++)
+            for (int x = _mx0; x <= _mx1; x++)
+            {
+                int i = y * w + x;
+                if (_marked[i] == 0) continue;
+                _marked[i] = 0;
+                g.ScanCells(query, mask, x, y, x, y);
+            }
+        _mx0 = _my0 = 0;
+        _mx1 = _my1 = -1;
     }
 }

@@ -98,6 +98,7 @@ public sealed class PathService : EngineSystem
         g.SnapRadiusCells = Math.Max(0, s.SnapRadiusCells);
         int mask = s.ObstacleMask;
         g.Scan(ObstacleQuery ?? PhysicsObstacles.Query, mask);
+        Engine.FindSystem<PhysicsWorld>()?.Flush(); // the watch reads the shapes as built
         _watch.Record(g, WatchedColliders(), mask);
         HookOverlay();
         LastRescanMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -118,6 +119,9 @@ public sealed class PathService : EngineSystem
         if (g == null || frame == _refreshFrame) return false;
         _refreshFrame = frame;
         long t0 = Stopwatch.GetTimestamp();
+        // Once for the whole pass: a flush visits every static collider, and per collider it made a refresh over a
+        // fresh crust of 1,100 grains cost 10 to 25 ms.
+        Engine.FindSystem<PhysicsWorld>()?.Flush();
         bool changed = _watch.Refresh(g, WatchedColliders(), ActiveSettings.ObstacleMask, ObstacleQuery ?? PhysicsObstacles.Query);
         if (changed) LastRefreshMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return changed;

@@ -122,24 +122,31 @@ public abstract class Collider2D : Behaviour
         get
         {
             world?.Flush();
-            if (fixtures.Count == 0) { var p = Transform.Position; return (new Vector2(p.X, p.Y), new Vector2(p.X, p.Y)); }
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (int i = 0; i < fixtures.Count; i++)
-            {
-                var f = fixtures[i];
-                var xf = f.Body.GetTransform();
-                // Aether's boxes include the 1 cm skin of polygons and edges; the bounds are of the shape as authored.
-                float skin = f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape ? 0 : f.Shape.Radius;
-                for (int c = 0; c < f.Shape.ChildCount; c++)
-                {
-                    f.Shape.ComputeAABB(out var box, ref xf, c);
-                    min = Vector2.Min(min, box.LowerBound.ToN() + new Vector2(skin));
-                    max = Vector2.Max(max, box.UpperBound.ToN() - new Vector2(skin));
-                }
-            }
-            return (min, max);
+            return BuiltBounds();
         }
+    }
+
+    /// <summary><see cref="Bounds"/> as the shapes stand, without first bringing the world up to date: for a pass
+    /// over many colliders that flushes once (a flush visits every static collider).</summary>
+    internal (Vector2 Min, Vector2 Max) BuiltBounds()
+    {
+        if (fixtures.Count == 0) { var p = Transform.Position; return (new Vector2(p.X, p.Y), new Vector2(p.X, p.Y)); }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            var xf = f.Body.GetTransform();
+            // Aether's boxes include the 1 cm skin of polygons and edges; the bounds are of the shape as authored.
+            float skin = f.Shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape ? 0 : f.Shape.Radius;
+            for (int c = 0; c < f.Shape.ChildCount; c++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, c);
+                min = Vector2.Min(min, box.LowerBound.ToN() + new Vector2(skin));
+                max = Vector2.Max(max, box.UpperBound.ToN() - new Vector2(skin));
+            }
+        }
+        return (min, max);
     }
 
     /// <summary>Adds the collider's shapes in its object's local space (the builder applies offset, scale and the body).

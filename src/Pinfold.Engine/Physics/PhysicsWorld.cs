@@ -505,9 +505,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     void SyncStatics()
     {
+        // Every query flushes: without this check each one visited every static collider (a crust of 1,100
+        // grains made a path rescan of a few dozen cells cost milliseconds).
+        int thread = Environment.CurrentManagedThreadId;
+        if (Transform.ChangesOnThisThread == _syncedChanges && _staticColliders.Count == _syncedStatics && thread == _syncedThread) return;
         for (int i = 0; i < _staticColliders.Count; i++) SyncStatic(_staticColliders[i]);
         for (int i = 0; i < _staticColliders.Count; i++) _staticColliders[i].Transform.HasChanged = false;
+        _syncedChanges = Transform.ChangesOnThisThread;
+        _syncedStatics = _staticColliders.Count;
+        _syncedThread = thread;
     }
+
+    int _syncedChanges = -1, _syncedStatics = -1, _syncedThread = -1;
 
     void SyncStatic(Collider2D c)
     {

@@ -23,7 +23,19 @@ public class Transform : Component
     float _worldZ;
 
     /// <summary>Set on every change to this transform or an ancestor; whoever watches it clears it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set { _hasChanged = value; if (value) ChangesOnThisThread++; }
+    }
+    bool _hasChanged = true;
+
+    /// <summary>
+    /// Counts transforms marked changed on this thread (an engine runs on one). A watcher that saw the same count
+    /// at its last pass knows that no transform has changed since, without visiting any (the physics world's
+    /// static colliders, checked before every query).
+    /// </summary>
+    [ThreadStatic] internal static int ChangesOnThisThread;
 
     public Transform? Parent => _parent;
     public int ChildCount => children.Count;

@@ -16,7 +16,7 @@ public class LevelPieceTests
     /// The game's generator is clock-seeded, and a heap scatters its stones with it: each play starts from the
     /// seed the level check uses, so a failure here is the one `pinfold-levelcheck --play` shows.
     /// </summary>
-    const int Seed = 1;
+    internal const int Seed = 1;
 
     [Theory]
     [MemberData(nameof(Maps))]
@@ -29,32 +29,6 @@ public class LevelPieceTests
         var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
         Assert.True(t.RunUntil(() => player.Done, 60), $"map {map} did not finish");
         Assert.True(player.Succeeded, $"map {map}: {player.ResultLine}, expected {player.Solution?.outcome}");
-        Assert.Empty(Log.Errors);
-    }
-
-    public static IEnumerable<object[]> WrongAttempts()
-    {
-        using var t = new GameTestEngine();
-        foreach (var row in Maps())
-        {
-            int map = (int)row[0];
-            int n = LevelSolution.ReadWrong(t.Engine.Content.LoadPrefab($"Levels/Level_{map}")).Count;
-            for (int i = 0; i < n; i++) yield return new object[] { map, i };
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(WrongAttempts))]
-    public void Every_recorded_wrong_attempt_plays_to_its_failing_outcome(int map, int attempt)
-    {
-        using var t = new GameTestEngine();
-        Helper.rng = new Random(Seed);
-        var mode = PlayHelpers.OpenMap(t, map);
-        var wrong = LevelSolution.ReadWrong(mode.LevelPrefab)[attempt];
-        var player = new GameObject("Solution").AddComponent<SolutionPlayer>();
-        player.Play(wrong);
-        Assert.True(t.RunUntil(() => player.Done, 60), $"map {map} wrong[{attempt}] did not finish");
-        Assert.True(player.Succeeded, $"map {map} wrong[{attempt}]: {player.ResultLine}, expected {wrong.outcome}");
         Assert.Empty(Log.Errors);
     }
 

@@ -123,6 +123,11 @@ public class MiniGameScreenTests
         Assert.True(item.objUsing.ActiveSelf);
         Assert.True(skins.itemList[0].ObjSelect.ActiveSelf); // every item refreshed
         Assert.Equal("CharacterUI_" + added, skins.objHero.Name.Replace("(Clone)", ""));
+
+        // Back on the menu, the equipped character stands there.
+        skins.OnBack();
+        var menu = ScreenManager.instance.CurrentScreen.GetComponent<Nimbrel.UI.UIMain>();
+        Assert.Equal(added, menu.objHero.GetComponent<CharacterData>().id);
     }
 
     [Theory]

@@ -7,7 +7,9 @@ namespace Pinfold.Tests.Quality;
 /// <summary>
 /// The same level played twice with the same seed must end in the same world, bit for bit: every object's
 /// position and rotation (see <see cref="StateHash"/>). The state is sampled every few frames so a failure
-/// names the first frame at which the two runs part, which is where to look for the cause.
+/// names the first frame at which the two runs part, which is where to look for the cause. The two runs play side
+/// by side, each on its own engine and thread, so the test also shows that a run depends on nothing that another
+/// engine running at the same time changes.
 /// </summary>
 [Trait(TestCategory.Name, TestCategory.Soak)]
 public class DeterminismTests
@@ -41,10 +43,10 @@ public class DeterminismTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void A_level_played_twice_with_the_same_seed_ends_in_the_same_state(int map)
+    public async Task A_level_played_twice_with_the_same_seed_ends_in_the_same_state(int map)
     {
-        var a = Play(map, seed: 4242);
-        var b = Play(map, seed: 4242);
+        var runs = await Task.WhenAll(Task.Run(() => Play(map, seed: 4242)), Task.Run(() => Play(map, seed: 4242)));
+        var (a, b) = (runs[0], runs[1]);
         int parted = -1;
         for (int i = 0; i < Math.Min(a.Samples.Count, b.Samples.Count) && parted < 0; i++)
             if (a.Samples[i] != b.Samples[i]) parted = (i + 1) * SampleEvery;

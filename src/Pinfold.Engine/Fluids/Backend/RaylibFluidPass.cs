@@ -152,20 +152,34 @@ void main()
 
         float radiusPx = renderer.BlobRadius * spacing * ctx.PixelsPerUnit;
         var src = new Rectangle(0, 0, _blob.Width, _blob.Height);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Raylib.BeginBlendMode(BlendMode.AddColors);
-        bool glow = renderer.Glow;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < particles.Count; i++)
         {
-            FluidParticle p = particles[i];
-            Vector2 c = ctx.WorldToPixels(p.Position);
+            Vector2 c = ctx.WorldToPixels(particles[i].Position);
             if (c.X < minX) minX = c.X;
             if (c.X > maxX) maxX = c.X;
             if (c.Y < minY) minY = c.Y;
             if (c.Y > maxY) maxY = c.Y;
+        }
+        // Only the particles' box (grown by a blob) is splatted, cleared and shaded: each costs per pixel covered,
+        // and a clear of the whole texture alone took about 2 ms of a frame under llvmpipe.
+        int x0 = Math.Clamp((int)MathF.Floor(minX - radiusPx) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(maxX + radiusPx) + 1, 0, w);
+        int y0 = Math.Clamp((int)MathF.Floor(minY - radiusPx) - 1, 0, h), y1 = Math.Clamp((int)MathF.Ceiling(maxY + radiusPx) + 1, 0, h);
+        if (x1 <= x0 || y1 <= y0) return;
+
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_target);
+        // The clear reaches one pixel past the shaded box: its bilinear reads at the edge see cleared texels.
+        int cx0 = Math.Max(0, x0 - 1), cy0 = Math.Max(0, y0 - 1), cx1 = Math.Min(w, x1 + 1), cy1 = Math.Min(h, y1 + 1);
+        Raylib.BeginScissorMode(cx0, cy0, cx1 - cx0, cy1 - cy0);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.EndScissorMode();
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        bool glow = renderer.Glow;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            FluidParticle p = particles[i];
+            Vector2 c = ctx.WorldToPixels(p.Position);
             Color tint = glow && !p.Glow ? p.Color * CrustShade : p.Color;
             Raylib.DrawTexturePro(_blob, src, new Rectangle(c.X - radiusPx, c.Y - radiusPx, radiusPx * 2, radiusPx * 2),
                 Vector2.Zero, 0, RaylibDrawContext.ToRaylib(tint.WithAlpha(1)));
@@ -182,15 +196,9 @@ void main()
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locLook, (float)(int)spawner.Fluid, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        // Only the particles' box (grown by a blob) is shaded: the shader's cost is per pixel covered.
-        int x0 = Math.Clamp((int)MathF.Floor(minX - radiusPx) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(maxX + radiusPx) + 1, 0, w);
-        int y0 = Math.Clamp((int)MathF.Floor(minY - radiusPx) - 1, 0, h), y1 = Math.Clamp((int)MathF.Ceiling(maxY + radiusPx) + 1, 0, h);
-        if (x1 > x0 && y1 > y0)
-        {
-            // The render texture is stored bottom row first: screen rows y0..y1 are texture rows h-y1..h-y0, flipped.
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0),
-                Vector2.Zero, 0, new RColor(255, 255, 255, 255));
-        }
+        // The render texture is stored bottom row first: screen rows y0..y1 are texture rows h-y1..h-y0, flipped.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0),
+            Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
     }
 }

@@ -18,7 +18,7 @@ public class ScreenManager : BaseManager
     static readonly EngineLocal<Dictionary<string, GameObject>> _panelList = new();
     /// <summary>The screens made so far, by name.</summary>
     public static Dictionary<string, GameObject> PanelList => _panelList.GetOrCreate(static () => new());
-    public static string screenNameRes = "Screens/";
+    public const string screenNameRes = "Screens/";
 
     /// <summary>The screen shown last.</summary>
     public GameObject CurrentScreen;
