@@ -26,6 +26,9 @@ public sealed class WindowHost
     public Action<WindowPlacement>? PlacementAtQuit { get; set; }
     /// <summary>The quit signals the caller listens to from its first moment; null to listen only while running.</summary>
     public QuitSignals? Signals { get; set; }
+    /// <summary>The display probe the caller opened before loading (handed over: the host lets it go once the
+    /// window is open); null to probe here.</summary>
+    public DisplayProbe? Display { get; set; }
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
@@ -34,8 +37,10 @@ public sealed class WindowHost
 
     public int Run(Engine engine, RunLimits limits, Action? afterWindowOpened = null)
     {
-        string? displayProblem = DisplayProbe.Problem();
-        if (displayProblem != null)
+        // Held until GLFW has its own connection: our probe must not be the last client to leave the X server.
+        string? displayProblem = null;
+        using var display = Display ?? DisplayProbe.Open(out displayProblem);
+        if (display == null)
         {
             Console.Error.WriteLine(displayProblem);
             return 2;
@@ -48,6 +53,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var placement = (Placement ?? new WindowPlacement(w, h, false)).OrDefault(w, h);
         Raylib.InitWindow(placement.Width, placement.Height, Title);
+        display.Dispose();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (placement.FullScreen) Raylib.ToggleFullscreen();
         RaylibOwnCapture.SwitchOff(engine.DataDirectory);

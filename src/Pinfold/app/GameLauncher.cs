@@ -32,8 +32,10 @@ public static class GameLauncher
             Console.Error.WriteLine(GameOptions.Usage);
             return 2;
         }
-        // Before anything is loaded: without a display the window would die in native code.
-        string displayProblem = options.Headless ? null : DisplayProbe.Problem();
+        // Before anything is loaded: without a display the window would die in native code. The probe's
+        // connection stays open until the window has its own (the window host lets it go).
+        string displayProblem = null;
+        using var display = options.Headless ? null : DisplayProbe.Open(out displayProblem);
         if (displayProblem != null)
         {
             Console.Error.WriteLine("pinfold: " + displayProblem);
@@ -152,7 +154,7 @@ public static class GameLauncher
             Application.OpenUrlHandler = DesktopLinkHandler.Open; // headless runs only log the link
             var host = new WindowHost
             {
-                ScreenshotPath = options.ScreenshotPath, Signals = signals,
+                ScreenshotPath = options.ScreenshotPath, Signals = signals, Display = display,
                 Placement = WindowMemory.Stored(), PlacementAtQuit = WindowMemory.Keep,
             };
             code = host.Run(engine, limits);
