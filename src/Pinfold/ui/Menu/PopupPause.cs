@@ -63,16 +63,7 @@ public class PopupPause : BasePopup
     {
         var audio = DataManager.Instance.AudioPrefs;
         if (audio == null) return;
-        if (audio.music > 0)
-        {
-            audio.SetMusic(0);
-            AudioManager.Instance.StopMusic();
-        }
-        else
-        {
-            audio.SetMusic(1);
-            AudioManager.Instance.PlayMusic();
-        }
+        PreferenceSwitches.ToggleMusic(audio);
         swapSprite_Music?.ChangeSprite(audio.music > 0);
     }
 

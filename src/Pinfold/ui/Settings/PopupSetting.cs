@@ -77,17 +77,7 @@ public class PopupSetting : BasePopup
     {
         var audio = DataManager.Instance.AudioPrefs;
         if (audio == null) return;
-        if (audio.music > 0)
-        {
-            audio.SetMusic(0);
-            AudioManager.Instance.StopMusic();
-        }
-        else
-        {
-            audio.SetMusic(1);
-            AudioManager.Instance.PlayMusic();
-            AnalyticsManager.Instance.LogEvent_PopupSetting(1, 0, 0, 0);
-        }
+        if (PreferenceSwitches.ToggleMusic(audio)) AnalyticsManager.Instance.LogEvent_PopupSetting(1, 0, 0, 0);
         RefreshSwitches();
     }
 

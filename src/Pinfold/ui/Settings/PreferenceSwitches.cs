@@ -14,4 +14,14 @@ public static class PreferenceSwitches
         vibration?.ChangeSprite(config != null && config.vibravition);
         hd?.ChangeSprite(config != null && config.hd);
     }
+
+    /// <summary>Turns the music preference over and stops or starts the music with it; true when it is now on.</summary>
+    public static bool ToggleMusic(AudioPrefs audio)
+    {
+        bool on = audio.music <= 0;
+        audio.SetMusic(on ? 1 : 0);
+        if (on) AudioManager.Instance.PlayMusic();
+        else AudioManager.Instance.StopMusic();
+        return on;
+    }
 }
