@@ -8,6 +8,7 @@ namespace Pinfold.Tests.MiniGame;
 /// slid away) allocates nothing: the whole frame, every system, component and routine, leaves the main thread's
 /// byte counter where it was. The level is played once before, so first-use work is not counted.
 /// </summary>
+[Collection(Pinfold.Tests.Quality.ByteCountCollection.Name)]
 public class MiniGameAllocationTests
 {
     [Fact]

@@ -11,6 +11,7 @@ namespace Pinfold.Tests.Quality;
 /// the main thread's byte counter where it was. The level is played once before, so first-use work
 /// (compiling, content caches) is not counted. A per-frame allocation anywhere shows in every frame of the walk.
 /// </summary>
+[Collection(ByteCountCollection.Name)]
 public class SteadyPlayAllocationTests
 {
     // A spread of levels whose hero walks a long way with nothing else happening (levels where enemies die or

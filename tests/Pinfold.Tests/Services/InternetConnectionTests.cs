@@ -105,7 +105,8 @@ public class InternetConnectionTests
             Assert.True(watch.ElapsedMilliseconds < 200, "the request must not block the caller");
             Assert.Empty(answers);
 
-            var deadline = DateTime.UtcNow.AddSeconds(5);
+            // A generous cap, not a timing: with every core busy the thread pool can take seconds to run the reply.
+            var deadline = DateTime.UtcNow.AddSeconds(30);
             while (answers.Count == 0 && DateTime.UtcNow < deadline) { f.Frames(1); Thread.Sleep(10); }
             Assert.Equal(new[] { (true, mainThread) }, answers);
         }
