@@ -1,27 +1,20 @@
-using Game.Common;
 using Pinfold.Engine;
 
 /// <summary>
 /// A barrier that becomes solid when its switch is hit: at first only its outline (<see cref="objLine"/>) shows and
-/// its collider is off; then, once, the outline goes, the solid picture shows, the collider comes on and the
-/// walkers are told to re-plan.
+/// its collider is off; then, once, the outline goes, the solid picture (picture 1) shows, the collider comes on and
+/// the walkers are told to re-plan.
 /// </summary>
-public class Trap_15_Invisible : Behaviour
+public class Trap_15_Invisible : SwitchedBarrier
 {
     public Swich_Trap_15 swich_Trap_15;
-    public SpriteRenderer renderHole;
     /// <summary>Nothing reads it.</summary>
     public SpriteRenderer renderBG;
     /// <summary>The outline shown while the barrier is absent.</summary>
     public GameObject objLine;
-    /// <summary>The barrier.</summary>
-    public BoxCollider2D collider;
-    /// <summary>0 absent, 1 present.</summary>
-    public Sprite[] sprHoles = System.Array.Empty<Sprite>();
-    /// <summary>Nothing reads these two.</summary>
-    public float rotate;
-    public float size = 2f;
-    public bool isTurnOff;
+
+    protected override SwitchBase Switch => swich_Trap_15;
+    protected override bool SolidOnceSwitched => true;
 
     protected override void Awake()
     {
@@ -32,19 +25,8 @@ public class Trap_15_Invisible : Behaviour
         Show(0);
     }
 
-    public void TurnOff()
+    protected override void OnSwitched()
     {
-        if (isTurnOff) return;
-        isTurnOff = true;
         if (objLine != null) objLine.SetActive(false);
-        Show(1);
-        if (collider != null) collider.Enabled = true;
-        if (swich_Trap_15 != null) swich_Trap_15.ChangeState(true);
-        Server.Get<OnUpdateState>().Dispatch();
-    }
-
-    void Show(int i)
-    {
-        if (renderHole != null && i < sprHoles.Length && sprHoles[i] != null) renderHole.Sprite = sprHoles[i];
     }
 }
