@@ -64,6 +64,8 @@ static class WindowProfile
             b.MaxBytes = Math.Max(b.MaxBytes, m.bytes);
         }
 
+        var splits = new Dictionary<(string From, string To), int>();
+        long primitives = 0, drawCalls = 0, flushes = 0;
         var drawKeys = new Dictionary<Renderer, string>();
         string DrawKey(Renderer r)
         {
@@ -83,7 +85,7 @@ static class WindowProfile
                 {
                     int w = Screen.Width, h = Screen.Height;
                     target = Raylib.LoadRenderTexture(w, h);
-                    ctx = new RaylibDrawContext();
+                    ctx = new RaylibDrawContext { SplitLog = splits };
                     var render = engine.GetSystem<RenderSystem>();
                     profiled = () =>
                     {
@@ -133,6 +135,8 @@ static class WindowProfile
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                         Raylib.EndDrawing();
                         { var m = Stop(t, a); Add("end of drawing (swap)", m); }
+                        if (recording) { primitives += ctx.Stats.Primitives; drawCalls += ctx.Stats.DrawCalls; flushes += ctx.Stats.Flushes; }
+                        else splits.Clear();
                     };
                     engine.Renderer = profiled;
                 }
@@ -171,6 +175,11 @@ static class WindowProfile
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000} {1,10:0.0} {2,12:0.0} {3,17} {4,6}  {5}", b.Ms / f, b.Bytes / f, b.Calls / f, b.Allocating, b.MaxBytes, key));
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000}  total (synchronised after every phase, so a little more than one unsynchronised frame)", total / f));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "batch per frame: {0:0.0} primitives, {1:0.0} GL draw calls, {2:0.0} flushes inside the frame (counted by the draw context)",
+            primitives / f, drawCalls / f, flushes / f));
+        Console.WriteLine("changes of texture or mode that start a new draw call, per frame (from -> to):");
+        foreach (var (pair, n) in splits.OrderByDescending(x => x.Value).Take(15))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.0}  {1} -> {2}", n / f, pair.From, pair.To));
         Console.WriteLine("heaviest objects:");
         foreach (var (key, b) in buckets.Where(x => x.Key.StartsWith("draw ", StringComparison.Ordinal)).OrderByDescending(x => x.Value.Ms).Take(12))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000} {1,10:0.0} {2,6} {3,8}  {4}", b.Ms / f, b.Bytes / f, b.Allocating, b.MaxBytes, key));

@@ -181,7 +181,7 @@ void main()
         int band = _nextBand++;
         if (band >= _bandCount) { _bandsWanted = band + 1; return; }
         if (!Box(renderer, spawner, ctx, out var box)) return;
-        if (!_bandsBound) { Raylib.BeginTextureMode(_bands); _bandsBound = true; }
+        if (!_bandsBound) { Raylib.BeginTextureMode(_bands); _bandsBound = true; ctx.Flushed(); }
         Splat(renderer, spawner, ctx, box, band * h);
         renderer.splat = new FluidSplat(ctx.Frame, band, box.X0, box.Y0, box.X1, box.Y1);
     }
@@ -209,8 +209,10 @@ void main()
         uint world = Rlgl.GetActiveFramebuffer();
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(_single);
+        Flushed(ctx, 2);
         Splat(renderer, spawner, ctx, box, 0);
         Raylib.EndTextureMode();
+        Flushed(ctx, 1);
         Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = ctx.ScreenWidth, Height = h } });
         Shade(renderer, spawner, ctx, _single, box, 0);
     }
@@ -264,6 +266,8 @@ void main()
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndScissorMode();
         Raylib.BeginBlendMode(BlendMode.AddColors);
+        Flushed(ctx, 3);
+        if (ctx is RaylibDrawContext rc) { rc.Stats.Primitives += particles.Count; rc.Stats.DrawCalls++; } // one texture, one draw call
         var src = new Rectangle(0, 0, _blob.Width, _blob.Height);
         bool glow = renderer.Glow;
         for (int i = 0; i < particles.Count; i++)
@@ -275,6 +279,13 @@ void main()
                 Vector2.Zero, 0, RaylibDrawContext.ToRaylib(tint.WithAlpha(1)));
         }
         Raylib.EndBlendMode();
+        Flushed(ctx, 1);
+    }
+
+    static void Flushed(IDrawContext ctx, int times)
+    {
+        if (ctx is not RaylibDrawContext rc) return;
+        for (int i = 0; i < times; i++) rc.Flushed();
     }
 
     /// <summary>Draws the splatted box of <paramref name="field"/> (<paramref name="top"/> pixels down) into the bound
@@ -289,11 +300,14 @@ void main()
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locLook, (float)(int)spawner.Fluid, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
+        Flushed(ctx, 1);
         // A render texture is stored bottom row first: rows top + y0 .. top + y1 down from its top are texture rows
         // H - top - y1 .. H - top - y0, drawn flipped.
         int fh = field.Texture.Height;
         Raylib.DrawTexturePro(field.Texture, new Rectangle(box.X0, fh - top - box.Y1, box.X1 - box.X0, -(box.Y1 - box.Y0)),
             new Rectangle(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
+        if (ctx is RaylibDrawContext rc) { rc.Stats.Primitives++; rc.Stats.DrawCalls++; }
+        Flushed(ctx, 1);
     }
 }
