@@ -39,7 +39,7 @@ static class WindowProfile
         var liquidPerFrame = new List<double>();
         double liquidThisFrame = 0;
         long allocAt = 0;
-        RenderTexture2D target = default;
+        var stillPicture = new RaylibStillPicture();
         RaylibDrawContext ctx = null;
         Action profiled = null;
         bool recording = false;
@@ -83,33 +83,37 @@ static class WindowProfile
                 liquidThisFrame = 0;
                 if (engine.Renderer != null && engine.Renderer != profiled)
                 {
-                    int w = Screen.Width, h = Screen.Height;
-                    target = Raylib.LoadRenderTexture(w, h);
                     ctx = new RaylibDrawContext { SplitLog = splits };
                     var render = engine.GetSystem<RenderSystem>();
                     profiled = () =>
                     {
                         GameBench.Gl.Sync();
                         var main = Camera.Main;
+                        int still = 0;
                         long t = Stopwatch.GetTimestamp(), a = GC.GetAllocatedBytesForCurrentThread();
+                        var sorted = render.Sorted();
+                        { var m = Stop(t, a); Add("sort", m); }
                         if (main != null)
                         {
+                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                             ctx.Begin(main);
                             WindowHost.DrawOffscreenPasses(engine, render, ctx);
                             var m = Stop(t, a);
                             Add("offscreen passes (the liquids' blobs)", m);
                             liquidThisFrame += m.ms;
+                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
+                            still = stillPicture.Prepare(engine, ctx, sorted, main);
+                            Add("still layers' picture, when drawn", Stop(t, a));
                         }
+                        // As the window host draws a window of the game screen's size: straight into it.
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.BeginTextureMode(target);
-                        Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Pinfold.Engine.Color.Black));
-                        { var m = Stop(t, a); Add("clear", m); }
+                        Raylib.BeginDrawing();
+                        if (still > 0) stillPicture.Copy(ctx);
+                        else Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Pinfold.Engine.Color.Black));
+                        { var m = Stop(t, a); Add(still > 0 ? "copy of the still layers' picture" : "clear", m); }
                         if (main != null)
                         {
-                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                            var sorted = render.Sorted();
-                            { var m = Stop(t, a); Add("sort", m); }
-                            for (int i = 0; i < sorted.Length; i++)
+                            for (int i = still; i < sorted.Length; i++)
                             {
                                 t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                                 sorted[i].Draw(ctx);
@@ -124,14 +128,8 @@ static class WindowProfile
                             { var m = Stop(t, a); if (recording) Add(passes[i] is UISystem ? "screen UISystem" : "screen other", m); }
                         }
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.EndTextureMode();
-                        { var m = Stop(t, a); Add("flush of the world's and interface's batch", m); }
-                        t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.BeginDrawing();
-                        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
                         Rlgl.DrawRenderBatchActive();
-                        { var m = Stop(t, a); Add("window clear and blit", m); }
+                        { var m = Stop(t, a); Add("flush of the world's and interface's batch", m); }
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                         Raylib.EndDrawing();
                         { var m = Stop(t, a); Add("end of drawing (swap)", m); }
@@ -149,6 +147,7 @@ static class WindowProfile
         host.Run(engine, limits);
         sampler.Recording = false;
         ctx?.Shutdown();
+        stillPicture.Unload();
         if (summaryOnly)
         {
             var liquid = liquidPerFrame.OrderBy(x => x).ToArray();
