@@ -57,6 +57,8 @@ public static class LevelTable
         string dir = Path.GetDirectoryName(Path.GetFullPath(file));
         Directory.CreateDirectory(dir);
         File.WriteAllText(file, Markdown(rows, reports, outside));
+        foreach (var r in reports.Values.Where(r => r.Errors > 0))
+            o.WriteLine($"table: Levels/Level_{r.Map}: {r.Errors} plays did not run: {r.Plays.First(p => p.result.Error != null).result.Error}");
         o.WriteLine($"table: {rows.Count} levels written to {file}");
         return reports.Values.All(r => r.Errors == 0 && r.Stale == 0);
     }
@@ -80,7 +82,9 @@ public static class LevelTable
         {
             var rep = reports[r.Map];
             string stalls = rep.WinningOrdersThatStall.ToString(CultureInfo.InvariantCulture) + (rep.Stale > 0 ? $" ({rep.Stale} stale)" : "");
-            s.AppendLine("| " + string.Join(" | ", r.Cells.Select(Escape)) + $" | {rep.FullWins} of {rep.FullOrders} | {(rep.Trivial ? "YES" : "no")} | {stalls} |");
+            // A play that could not run says nothing about the level: the row says so instead of counting it a loss.
+            string wins = rep.Errors > 0 ? $"ERROR ({rep.Errors} plays did not run)" : $"{rep.FullWins} of {rep.FullOrders}";
+            s.AppendLine("| " + string.Join(" | ", r.Cells.Select(Escape)) + $" | {wins} | {(rep.Trivial ? "YES" : "no")} | {stalls} |");
         }
         s.AppendLine();
         s.AppendLine("## Mechanisms");
