@@ -29,7 +29,9 @@ namespace Pinfold.Bench;
 /// level, each figure beside its limit and their ratio (`--no-fluids` leaves out the solver's lines).
 /// `-- game --maps 1,13` measures only those levels.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
-/// says where level N's rendering time and bytes go.
+/// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
+/// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
+/// active world to compare two builds (<see cref="ActiveTrace"/>).
 /// </summary>
 static class GameBench
 {
@@ -57,6 +59,8 @@ static class GameBench
             return 0;
         }
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 2 && args[0] == "--spikes") return SpikeReport.Run(args);
+        if (args.Length >= 3 && args[0] == "--trace") return ActiveTrace.Run(args);
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();

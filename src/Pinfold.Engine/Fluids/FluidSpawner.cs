@@ -42,6 +42,9 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     Action<GameObject, GameObject>? _bound;
     int _pending;
     int _rowCounter;
+    /// <summary>Particles made by <see cref="Prepare"/>, switched off, taken in the order they were made.</summary>
+    readonly List<GameObject> _ready = new();
+    int _nextReady;
 
     public int FluidIndex { get; private set; } = -1;
     /// <summary>True while emitted particles are still to come.</summary>
@@ -80,6 +83,28 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     public void Emit(int count)
     {
         if (count > 0) _pending += count;
+    }
+
+    /// <summary>Particles made ahead and not yet emitted.</summary>
+    public int ReadyCount => _ready.Count - _nextReady;
+
+    /// <summary>The particle made ahead that the next emission takes (switched off), or null.</summary>
+    public GameObject? NextReady => _nextReady < _ready.Count ? _ready[_nextReady] : null;
+
+    /// <summary>Makes particles of the template now, switched off beside the spawner, until
+    /// <paramref name="count"/> wait to be emitted; emissions take them before making any. Without a template,
+    /// nothing (a bare particle is cheap).</summary>
+    public void Prepare(int count)
+    {
+        if (ParticleTemplate == null) return;
+        Transform? parent = Transform.Parent;
+        Vector3 at = Transform.Position;
+        for (int i = ReadyCount; i < count; i++)
+        {
+            var go = Instantiate(ParticleTemplate, at, parent);
+            go.SetActive(false);
+            _ready.Add(go);
+        }
     }
 
     /// <summary>No more particles leave; those already out stay.</summary>
@@ -124,7 +149,14 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     {
         Transform? parent = Transform.Parent;
         GameObject go;
-        if (ParticleTemplate != null) go = Instantiate(ParticleTemplate, new Vector3(position, 0), parent);
+        GameObject? ready = TakeReady();
+        if (ready != null)
+        {
+            go = ready;
+            go.Transform.Position = new Vector3(position, 0);
+            go.SetActive(true);
+        }
+        else if (ParticleTemplate != null) go = Instantiate(ParticleTemplate, new Vector3(position, 0), parent);
         else
         {
             go = new GameObject(GameObject.Name + " particle");
@@ -133,6 +165,17 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
         }
         FluidParticle p = go.GetComponent<FluidParticle>() ?? go.AddComponent<FluidParticle>();
         p.Attach(this, _system, velocity);
+    }
+
+    GameObject? TakeReady()
+    {
+        while (_nextReady < _ready.Count)
+        {
+            var go = _ready[_nextReady];
+            _ready[_nextReady++] = null!;
+            if (go.IsAlive()) return go; // one destroyed while it waited is skipped
+        }
+        return null;
     }
 
     internal void Track(FluidParticle p)

@@ -16,6 +16,10 @@ public class Water : Behaviour
     protected override void Awake()
     {
         water = GetComponent<FluidSpawner>();
+        // With the level: the pour then makes no objects, and the lava's crust is ready before it can form.
+        if (water == null) return;
+        water.Prepare(water.DefaultCount);
+        CrustGrains.Prepare(water);
     }
 
     protected override void Start()
