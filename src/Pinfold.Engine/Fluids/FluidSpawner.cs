@@ -45,6 +45,7 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     /// <summary>Particles made by <see cref="Prepare"/>, switched off, taken in the order they were made.</summary>
     readonly List<GameObject> _ready = new();
     int _nextReady;
+    Prefab? _readyTemplate;
 
     public int FluidIndex { get; private set; } = -1;
     /// <summary>True while emitted particles are still to come.</summary>
@@ -88,15 +89,19 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     /// <summary>Particles made ahead and not yet emitted.</summary>
     public int ReadyCount => _ready.Count - _nextReady;
 
-    /// <summary>The particle made ahead that the next emission takes (switched off), or null.</summary>
-    public GameObject? NextReady => _nextReady < _ready.Count ? _ready[_nextReady] : null;
-
     /// <summary>Makes particles of the template now, switched off beside the spawner, until
     /// <paramref name="count"/> wait to be emitted; emissions take them before making any. Without a template,
-    /// nothing (a bare particle is cheap).</summary>
+    /// nothing (a bare particle is cheap). Particles made from a template that has since been replaced are not emitted.</summary>
     public void Prepare(int count)
     {
         if (ParticleTemplate == null) return;
+        if (ParticleTemplate != _readyTemplate)
+        {
+            for (int i = _nextReady; i < _ready.Count; i++) Destroy(_ready[i]);
+            _ready.Clear();
+            _nextReady = 0;
+            _readyTemplate = ParticleTemplate;
+        }
         Transform? parent = Transform.Parent;
         Vector3 at = Transform.Position;
         for (int i = ReadyCount; i < count; i++)
@@ -169,6 +174,7 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
 
     GameObject? TakeReady()
     {
+        if (ParticleTemplate != _readyTemplate) return null;
         while (_nextReady < _ready.Count)
         {
             var go = _ready[_nextReady];

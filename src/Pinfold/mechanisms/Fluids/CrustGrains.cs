@@ -4,11 +4,10 @@ using Pinfold.Engine;
 /// <summary>
 /// The crust grains of one lava source, made ahead of need. A cooling lava particle becomes a grain of stone; made
 /// when it cools, each grain cost 4 to 7 KB and its own physics build, for hundreds of grains within a second or two
-/// of the crust forming. The pool holds one grain per particle the source pours, made far below the level, their
-/// physics shapes built and then put away. A source whose particles are made with the level
-/// (<see cref="Prepare"/>) gets its pool then too; otherwise it fills a batch a frame from the moment its first
-/// particle starts. A particle that cools then only moves a grain into place and switches it on. A pool that runs
-/// dry (a source poured again) makes grains as before.
+/// of the crust forming. The pool makes one grain per particle the source pours, a batch a frame from the moment its
+/// first particle starts, far below the level; once all are made it builds their physics shapes and puts them
+/// away. A particle that cools then only moves a grain into place and switches it on. A pool that runs dry (a
+/// source poured again) makes grains as before.
 /// </summary>
 public class CrustGrains : Behaviour, IUpdatable
 {
@@ -17,9 +16,6 @@ public class CrustGrains : Behaviour, IUpdatable
 
     /// <summary>Where grains are built: far below any level, so a shape that exists for a moment there touches nothing.</summary>
     static readonly Vector3 BuildPlace = new(0f, -100000f, 0f);
-    /// <summary>Grains are built a unit apart, one row per batch: stacked on one spot, every new grain's broad-phase
-    /// query met every grain made before it, and the fill grew to 10 ms a frame by its end.</summary>
-    const float BuildSpacing = 1f;
 
     Prefab _grain;
     Transform _parent;
@@ -44,22 +40,6 @@ public class CrustGrains : Behaviour, IUpdatable
         return pool;
     }
 
-    /// <summary>
-    /// Makes the whole pool of <paramref name="source"/> now when its particles turn to stone (lava whose rules
-    /// name a stone), judged on the particle it emits next; <paramref name="source"/> must have particles made ahead.
-    /// Called with the level, so the building (1,100 grains: about 20 ms) is part of the load, not of the first
-    /// second of play, when the pour and the first crust already fill the frames.
-    /// </summary>
-    public static void Prepare(FluidSpawner source)
-    {
-        GameObject next = source.NextReady;
-        if (next == null || !next.CompareTag(TagKeys.Lava)) return;
-        var rules = next.GetComponent<SetLayerWater>();
-        if (rules == null || rules.stone == null || rules.rb == null) return;
-        var pool = Of(source, rules.stone, next.Transform.Parent);
-        while (pool._toMake > 0) pool.Update();
-    }
-
     /// <summary>A grain at <paramref name="position"/>, active: from the pool, or made now when the pool is empty.</summary>
     public GameObject Take(Vector3 position)
     {
@@ -74,8 +54,7 @@ public class CrustGrains : Behaviour, IUpdatable
     {
         if (_toMake <= 0 || _grain == null) return;
         int n = Math.Min(GrainsPerFrame, _toMake);
-        float row = -(_batch.Count / GrainsPerFrame) * BuildSpacing;
-        for (int i = 0; i < n; i++) _batch.Add(Instantiate(_grain, BuildPlace + new Vector3(i * BuildSpacing, row, 0f), _parent));
+        for (int i = 0; i < n; i++) _batch.Add(Instantiate(_grain, BuildPlace, _parent));
         _toMake -= n;
         if (_toMake > 0) return;
         // All built at once, then all switched off: the physics broad phase and the path grid's obstacle table grow

@@ -16,10 +16,6 @@ public class Water : Behaviour
     protected override void Awake()
     {
         water = GetComponent<FluidSpawner>();
-        // With the level: the pour then makes no objects, and the lava's crust is ready before it can form.
-        if (water == null) return;
-        water.Prepare(water.DefaultCount);
-        CrustGrains.Prepare(water);
     }
 
     protected override void Start()
@@ -29,6 +25,9 @@ public class Water : Behaviour
             Log.Error($"{GameObject.Name}: Water needs a FluidSpawner on the same object");
             return;
         }
+        // Made in the level's first frame, under the scene's cover, with the count and template as they are now:
+        // the pour then makes no objects.
+        water.Prepare(water.DefaultCount);
         StartCoroutine(Pour());
     }
 
