@@ -86,7 +86,7 @@ public class HintButtonTests
             Id("button").GetComponent<ShuttleButton>().Press();
             Assert.Equal("gate", NextTarget(p));
         }
-        using (var f = Level(PaidLevel, 35))         // cut the chain with a swipe, then pull the gate
+        using (var f = Level(HintButton.freeLevels, 35))   // cut the chain with a swipe, then pull the gate
         {
             var hint = Hint(f);
             f.Click(HintObject(f));
