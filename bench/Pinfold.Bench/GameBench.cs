@@ -28,6 +28,7 @@ namespace Pinfold.Bench;
 /// levels within 60 s, and the liquid solver's lines. The run ends with one table of every budget for the heaviest
 /// level, each figure beside its limit and their ratio (`--no-fluids` leaves out the solver's lines).
 /// `-- game --maps 1,13` measures only those levels.
+/// `-- game --launch [map] [rounds]` gives only the launch and resident-memory figures.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go.
 /// </summary>
@@ -57,6 +58,7 @@ static class GameBench
             return 0;
         }
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 1 && args[0] == "--launch") return LaunchAndMemory(args);
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
@@ -108,13 +110,17 @@ static class GameBench
         else
         {
             Console.WriteLine($"launch to exit with --frames 1 ({exe}), median of 5:");
-            Report("  headless, menu", Launch(exe, "--headless", "--frames", "1"));
-            Report($"  headless, level {heaviest}", Launch(exe, "--headless", "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+            Report("  headless, menu", Launch(exe, "--headless", "--frames", "1").Exit);
+            Report($"  headless, level {heaviest}", Launch(exe, "--headless", "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)).Exit);
             if (WindowHost.DisplayAvailable())
             {
-                Report("  window, menu", Launch(exe, "--frames", "1"));
-                double launch = Report($"  window, level {heaviest}", Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
-                budgets.Add("launch to exit with --frames 1 (window; bounds the first frame)", launch / 1000, 0.7, "s");
+                var menu = Launch(exe, "--frames", "1");
+                Report("  window, menu", menu.Exit);
+                Report("  window, menu, first frame", menu.FirstFrame);
+                var level = Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture));
+                Report($"  window, level {heaviest}", level.Exit);
+                double launch = Report($"  window, level {heaviest}, first frame", level.FirstFrame);
+                budgets.Add("launch to the first frame of the level (window)", launch / 1000, 0.7, "s");
             }
         }
 
@@ -397,9 +403,13 @@ static class GameBench
         return mb;
     }
 
-    static double[] Launch(string exe, params string[] args)
+    /// <summary>Five launches of the game with <paramref name="args"/> and a fresh data directory each: milliseconds
+    /// from starting the process to its exit, and to the window host's first-frame line on standard output (0 for a
+    /// headless run, which prints none).</summary>
+    static (double[] Exit, double[] FirstFrame) Launch(string exe, params string[] args)
     {
         var times = new double[5];
+        var first = new double[5];
         for (int i = 0; i < times.Length; i++)
         {
             string data = Path.Combine(Path.GetTempPath(), "pinfold-launch-" + Guid.NewGuid().ToString("N"));
@@ -408,21 +418,62 @@ static class GameBench
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(data);
             var sw = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            var so = p.StandardOutput.ReadToEndAsync();
+            using var p = new Process { StartInfo = psi };
+            var output = new System.Text.StringBuilder();
+            double seen = 0;
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                if (seen == 0 && e.Data.Contains("First frame drawn", StringComparison.Ordinal)) seen = sw.Elapsed.TotalMilliseconds;
+                lock (output) output.AppendLine(e.Data);
+            };
+            p.Start();
+            p.BeginOutputReadLine();
             var se = p.StandardError.ReadToEndAsync();
             p.WaitForExit();
             times[i] = sw.Elapsed.TotalMilliseconds;
-            if (p.ExitCode != 0) Console.Error.WriteLine($"launch {string.Join(' ', args)} exited {p.ExitCode}: {so.Result} {se.Result}");
+            first[i] = seen;
+            if (p.ExitCode != 0) Console.Error.WriteLine($"launch {string.Join(' ', args)} exited {p.ExitCode}: {output} {se.Result}");
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        return times;
+        return (times, first);
+    }
+
+    /// <summary>`game --launch [map] [rounds]`: only the window's launch figures and the game's resident memory for one
+    /// level (13 unless named), each a median over the rounds (3 unless named), for quick before-and-after runs.</summary>
+    static int LaunchAndMemory(string[] args)
+    {
+        int map = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 13;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var exe = GameExecutable();
+        if (exe == null || !WindowHost.DisplayAvailable()) { Console.Error.WriteLine("needs the built game and a display"); return 2; }
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+        var menuFirst = new List<double>();
+        var levelFirst = new List<double>();
+        var levelExit = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            menuFirst.AddRange(Launch(exe, "--frames", "1").FirstFrame);
+            var (exit, firstFrame) = Launch(exe, "--frames", "1", "--map", map.ToString(CultureInfo.InvariantCulture));
+            levelExit.AddRange(exit);
+            levelFirst.AddRange(firstFrame);
+        }
+        Report("first frame, menu", menuFirst.ToArray());
+        Report($"first frame, level {map}", levelFirst.ToArray());
+        Report($"exit, level {map}", levelExit.ToArray());
+        var rss = new double[rounds];
+        for (int i = 0; i < rounds; i++) rss[i] = GameRss(exe, map);
+        Array.Sort(rss);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the game, level {0}, 10 s in the window: VmRSS median {1:0.0} MB ({2})",
+            map, Pct(rss, 0.5), string.Join(", ", rss.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)))));
+        Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
+        return 0;
     }
 
     static double Report(string what, double[] ms)
     {
         var s = ms.OrderBy(x => x).ToArray();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-24} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 0.7 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 700));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-32} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 0.7 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 700));
         return Pct(s, 0.5);
     }
 

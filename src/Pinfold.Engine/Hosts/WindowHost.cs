@@ -161,6 +161,8 @@ public sealed class WindowHost
             engine.RunFrame(dt);
             if (capture) SaveKeyScreenshot(engine, target);
             frames++;
+            // The launch benchmark times the process up to this line.
+            if (frames == 1) engine.Log.Info($"First frame drawn, {SinceProcessStart():0} ms after the process started");
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
         }
@@ -180,6 +182,12 @@ public sealed class WindowHost
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>
