@@ -83,12 +83,16 @@ public sealed class WindowHost
             // letterbox a window of another size, and for a picture kept after the frame.
             bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            if (main != null)
+            {
+                ctx.Begin(main);
+                DrawOffscreenPasses(engine, render, ctx);
+            }
             if (direct) Raylib.BeginDrawing();
             else Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
-                ctx.Begin(main);
                 var sorted = render.Sorted();
                 for (int i = 0; i < sorted.Length; i++)
                 {
@@ -161,6 +165,8 @@ public sealed class WindowHost
             engine.RunFrame(dt);
             if (capture) SaveKeyScreenshot(engine, target);
             frames++;
+            // The launch benchmark times the process up to this line.
+            if (frames == 1) engine.Log.Info($"First frame drawn, {SinceProcessStart():0} ms after the process started");
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
         }
@@ -180,6 +186,26 @@ public sealed class WindowHost
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    /// <summary>The frame's drawing into textures of its own, before the world's target is bound (see
+    /// <see cref="IOffscreenPass"/>); a texture mode a pass left open ends here.</summary>
+    internal static void DrawOffscreenPasses(Engine engine, RenderSystem render, IDrawContext ctx)
+    {
+        var passes = render.OffscreenPasses;
+        if (passes.Count == 0) return;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].DrawOffscreen(ctx); }
+            catch (Exception e) { engine.Log.Error($"{passes[i]} failed to draw ahead: {e.Message}"); }
+        }
+        Raylib.EndTextureMode();
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>

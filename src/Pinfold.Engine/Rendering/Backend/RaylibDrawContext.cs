@@ -16,6 +16,8 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     float _ppu;
 
     public Camera Camera { get; private set; } = null!; // set by Begin, before anything draws
+    /// <summary>Counts the calls to <see cref="Begin"/>: one a frame, so drawing done ahead in a frame can be told from last frame's.</summary>
+    internal long Frame { get; private set; }
     public float PixelsPerUnit => _ppu;
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
@@ -26,6 +28,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void Begin(Camera camera)
     {
         Camera = camera;
+        Frame++;
         var p = camera.Transform.Position;
         _camPos = new Vector2(p.X, p.Y);
         float upp = camera.UnitsPerPixel;
@@ -443,6 +446,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     public void Shutdown()
     {
+        Fluids.RaylibFluidPass.Unload();
         foreach (var t in _uploaded) Raylib.UnloadTexture(t);
         _uploaded.Clear();
         foreach (var f in _fonts.Values) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
