@@ -30,6 +30,11 @@ public sealed class WindowHost
     /// window is open); null to probe here.</summary>
     public DisplayProbe? Display { get; set; }
 
+    /// <summary>Sprite textures the running window holds (0 when it is not running): what a scene change lets go shows here.</summary>
+    public int SpriteTextureCount => _context?.TextureCount ?? 0;
+
+    RaylibDrawContext? _context;
+
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
         => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -63,6 +68,7 @@ public sealed class WindowHost
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var ctx = new RaylibDrawContext(engine.Screen);
+        _context = ctx;
         var input = new RaylibInputBackend(engine.Screen);
         input.UpdateLetterbox(w, h);
         var inputSystem = engine.GetSystem<InputSystem>();
@@ -109,6 +115,7 @@ public sealed class WindowHost
             if (direct)
             {
                 Raylib.EndDrawing();
+                ctx.EndFrame();
                 return;
             }
 
@@ -123,7 +130,11 @@ public sealed class WindowHost
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
+            ctx.EndFrame();
         };
+        // A new scene lets go of the textures it does not draw (the menu's pictures while a level plays).
+        Action<Scene> sceneChanged = _ => ctx.SceneChanged();
+        engine.Scenes.SceneLoaded += sceneChanged;
 
         using var ownSignals = Signals == null ? new QuitSignals() : null;
         var signals = Signals ?? ownSignals!; // one of the two is set
@@ -175,9 +186,11 @@ public sealed class WindowHost
         engine.NotifyQuit();
         bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
+        engine.Scenes.SceneLoaded -= sceneChanged;
         inputSystem.Backend = null;
         input.Dispose();
         ctx.Shutdown();
+        _context = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         engine.HasWindow = false;
