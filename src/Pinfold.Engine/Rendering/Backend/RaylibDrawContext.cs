@@ -459,18 +459,19 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     /// not drawn are let go.</summary>
     public void SceneChanged() => _sceneStart = _frame;
 
-    /// <summary>Ends a drawn frame; call once per frame, after everything is drawn.</summary>
-    public void EndFrame()
+    /// <summary>Ends a drawn frame; call once per frame, after everything is drawn. True on the frame that let go
+    /// of a new scene's unused textures (the scene has settled).</summary>
+    public bool EndFrame()
     {
         _frame++;
-        if (_sceneStart >= 0 && _frame - _sceneStart >= SceneSettleFrames)
-        {
-            ReleaseDrawnBefore(_sceneStart);
-            _sceneStart = -1;
-        }
+        if (_sceneStart < 0 || _frame - _sceneStart < SceneSettleFrames) return false;
+        ReleaseDrawnBefore(_sceneStart);
+        _sceneStart = -1;
+        return true;
     }
 
-    /// <summary>Lets go of the textures of sprites last drawn before <paramref name="frame"/>; returns how many.</summary>
+    /// <summary>Lets go of the textures of sprites last drawn before <paramref name="frame"/>, and trims the C heap;
+    /// returns how many.</summary>
     int ReleaseDrawnBefore(int frame)
     {
         Rlgl.DrawRenderBatchActive(); // nothing batched may still point at a texture let go
@@ -484,6 +485,9 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             released++;
         }
         _textured.RemoveRange(kept, _textured.Count - kept);
+        // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
+        // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
+        NativeHeap.Trim();
         return released;
     }
 
