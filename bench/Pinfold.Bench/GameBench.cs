@@ -30,7 +30,9 @@ namespace Pinfold.Bench;
 /// `-- game --maps 1,13` measures only those levels.
 /// `-- game --launch [map] [rounds]` gives only the launch and resident-memory figures.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
-/// says where level N's rendering time and bytes go.
+/// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
+/// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
+/// active world to compare two builds (<see cref="ActiveTrace"/>).
 /// </summary>
 static class GameBench
 {
@@ -41,23 +43,30 @@ static class GameBench
     {
         if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "liquid")
             return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture), summaryOnly: true);
-        if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "direct-ab")
-            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: true);
+        if (args.Length >= 3 && args[0] == "--window-child" && args[2] is "direct-ab" or "ahead-ab")
+            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: args[2]);
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
         // "--direct-ab 13": drawing straight into the window against through the game's image, frame by frame.
-        if (args.Length >= 2 && args[0] == "--direct-ab")
+        // "--ahead-ab 13": the liquids splatted ahead of the world against each in its place, frame by frame.
+        if (args.Length >= 2 && args[0] is "--direct-ab" or "--ahead-ab")
         {
+            bool direct = args[0] == "--direct-ab";
+            string a = direct ? "into the window" : "liquids ahead", b = direct ? "through the image" : "each in its place";
             foreach (string m in args[1].Split(','))
             {
-                var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), "direct-ab");
+                var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), args[0][2..]);
                 if (ab == null) continue;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: render median into the window {1:0.000} ms, through the image {2:0.000} ms ({3:0.00}x); p99 {4:0.000} / {5:0.000} ms",
-                    m, D(ab, "render_med"), D(ab, "other_med"), D(ab, "render_med") / D(ab, "other_med"), D(ab, "render_p99"), D(ab, "other_p99")));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: render median {6} {1:0.000} ms, {7} {2:0.000} ms ({3:0.00}x); p99 {4:0.000} / {5:0.000} ms ({8:0.00}x)",
+                    m, D(ab, "render_med"), D(ab, "other_med"), D(ab, "render_med") / D(ab, "other_med"), D(ab, "render_p99"), D(ab, "other_p99"), a, b,
+                    D(ab, "render_p99") / D(ab, "other_p99")));
             }
             return 0;
         }
+        if (args.Length >= 4 && args[0] == "--shot") return FrameShots.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 2 && args[0] == "--spikes") return SpikeReport.Run(args);
+        if (args.Length >= 3 && args[0] == "--trace") return ActiveTrace.Run(args);
         if (args.Length >= 1 && args[0] == "--launch") return LaunchAndMemory(args);
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
@@ -266,9 +275,10 @@ static class GameBench
 
     // ---- the window, in a child process per level ---------------------------------------------------------
 
-    /// <summary>With <paramref name="alternate"/>, frames alternate between drawing into the window and through the
-    /// game's image, and the second are reported as other_med and other_p99 (one process, one load, for both).</summary>
-    static int WindowChild(int map, bool rss, bool alternate = false)
+    /// <summary>With <paramref name="alternate"/> ("direct-ab", "ahead-ab"), frames alternate between two ways of drawing
+    /// (into the window or through the game's image; the liquids splatted ahead of the world or each in its place),
+    /// and the second are reported as other_med and other_p99 (one process, one load, for both).</summary>
+    static int WindowChild(int map, bool rss, string alternate = null)
     {
         using var run = LevelRun.Open(map, Seed);
         var engine = run.Engine;
@@ -281,6 +291,7 @@ static class GameBench
         double lastRender = 0;
         long lastStop = 0, allocAt = 0, allocSteady = 0;
         int frames = 0, after = 0, steady = 0;
+        bool firstWay = true;
         var wall = Stopwatch.StartNew();
         string memory = "";
         var limits = new RunLimits
@@ -293,7 +304,7 @@ static class GameBench
                 if (frames > SteadyFromFrame && wrapped != null)
                 {
                     // The frame just drawn used the setting as it was before this call changes it.
-                    (alternate && !host.DrawIntoWindow ? other : render).Add(lastRender);
+                    (alternate != null && !firstWay ? other : render).Add(lastRender);
                     frame.Add(Stopwatch.GetElapsedTime(lastStop, now).TotalMilliseconds);
                     if (!run.Player.Done) { allocSteady += alloc - allocAt; steady++; }
                 }
@@ -309,7 +320,12 @@ static class GameBench
                     };
                     engine.Renderer = wrapped;
                 }
-                if (alternate) host.DrawIntoWindow = (frames & 1) == 0;
+                if (alternate != null)
+                {
+                    firstWay = (frames & 1) == 0;
+                    if (alternate == "direct-ab") host.DrawIntoWindow = firstWay;
+                    else Pinfold.Engine.Fluids.RaylibFluidPass.Ahead = firstWay;
+                }
                 if (run.Player.Done) after++;
                 bool stop = rss ? wall.Elapsed.TotalSeconds >= 10 : (after >= 30 && frames > SteadyFromFrame + 60) || frames > 60 * 60;
                 if (stop) memory = Memory();

@@ -90,12 +90,16 @@ public sealed class WindowHost
             // letterbox a window of another size, and for a picture kept after the frame.
             bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            if (main != null)
+            {
+                ctx.Begin(main);
+                DrawOffscreenPasses(engine, render, ctx);
+            }
             if (direct) Raylib.BeginDrawing();
             else Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
-                ctx.Begin(main);
                 var sorted = render.Sorted();
                 for (int i = 0; i < sorted.Length; i++)
                 {
@@ -216,6 +220,20 @@ public sealed class WindowHost
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The frame's drawing into textures of its own, before the world's target is bound (see
+    /// <see cref="IOffscreenPass"/>); a texture mode a pass left open ends here.</summary>
+    internal static void DrawOffscreenPasses(Engine engine, RenderSystem render, IDrawContext ctx)
+    {
+        var passes = render.OffscreenPasses;
+        if (passes.Count == 0) return;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].DrawOffscreen(ctx); }
+            catch (Exception e) { engine.Log.Error($"{passes[i]} failed to draw ahead: {e.Message}"); }
+        }
+        Raylib.EndTextureMode();
     }
 
     static double SinceProcessStart()

@@ -147,7 +147,8 @@ public class DatabaseTests : IDisposable
         Assert.All(Enumerable.Range(1, 6), id => Assert.Equal(RewardState.LOCKED, heroes.GetModel(id).rewardState));
 
         Assert.True(shop.Count() >= 3);
-        Assert.All(shop.iaps.Values, item => Assert.True(item.IsGold()));
+        Assert.All(shop.iaps.Values.Where(item => item.shopType == ShopType.Video), item => Assert.True(item.IsGold()));
+        Assert.True(shop.FirstOfType(ShopType.Hint)?.price > 0, "the hint needs a gold price");
         Assert.Equal(new[] { "LevelMap", "Map", "Hero", "Shop" }, new[] { levels.sheetName, maps.sheetName, heroes.sheetName, shop.sheetName });
     }
 
@@ -159,11 +160,11 @@ public class DatabaseTests : IDisposable
         try
         {
             File.WriteAllText(Path.Combine(root, "settings.json"), "{}");
-            File.WriteAllText(Path.Combine(root, "DB", "DB_Shop.json"), "{ \"iaps\": { \"0\": { \"name\": \"x\", \"shopType\": \"Video\", \"price\": 3 } } }");
+            File.WriteAllText(Path.Combine(root, "DB", "DB_Shop.json"), "{ \"iaps\": { \"0\": { \"name\": \"x\", \"shopType\": \"Video\", \"cost\": 3 } } }");
             using var engine = new Pinfold.Engine.Engine(root);
             var e = Assert.Throws<ContentException>(() => ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop"));
             Assert.Contains("DB/DB_Shop.json", e.Message);
-            Assert.Contains("price", e.Message);
+            Assert.Contains("cost", e.Message);
         }
         finally
         {

@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     float _ppu;
 
     public Camera Camera { get; private set; } = null!; // set by Begin, before anything draws
+    /// <summary>Counts the calls to <see cref="Begin"/>: one a frame, so drawing done ahead in a frame can be told from last frame's.</summary>
+    internal long Frame { get; private set; }
     public float PixelsPerUnit => _ppu;
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
@@ -36,6 +38,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void Begin(Camera camera)
     {
         Camera = camera;
+        Frame++;
         var p = camera.Transform.Position;
         _camPos = new Vector2(p.X, p.Y);
         float upp = camera.UnitsPerPixel;
@@ -486,13 +489,13 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         }
         _textured.RemoveRange(kept, _textured.Count - kept);
         // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
-        // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
         NativeHeap.Trim();
         return released;
     }
 
     public void Shutdown()
     {
+        Fluids.RaylibFluidPass.Unload();
         // The sprites outlive this context (the engine keeps them for another window): they must not keep
         // texture ids of a closed GL context, which a new context may hand out for other images.
         foreach (var sprite in _textured)
