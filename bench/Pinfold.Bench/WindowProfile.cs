@@ -66,6 +66,12 @@ static class WindowProfile
 
         var splits = new Dictionary<(string From, string To), int>();
         long primitives = 0, drawCalls = 0, flushes = 0;
+        var layerKeys = new Dictionary<string, string>();
+        string LayerKey(string layer)
+        {
+            if (!layerKeys.TryGetValue(layer, out var k)) layerKeys[layer] = k = "rasterising layer " + layer;
+            return k;
+        }
         var drawKeys = new Dictionary<Renderer, string>();
         string DrawKey(Renderer r)
         {
@@ -118,6 +124,12 @@ static class WindowProfile
                                 t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                                 sorted[i].Draw(ctx);
                                 { var m = Stop(t, a); if (recording) { Add(DrawKey(sorted[i]), m); if (sorted[i] is FluidRenderer) liquidThisFrame += m.ms; } }
+                                // The batch is sent at the end of each sorting layer, so that the rasterising of a layer's
+                                // sprites is told apart (one flush per layer more than the game makes).
+                                if (i + 1 < sorted.Length && sorted[i + 1].SortingLayerName == sorted[i].SortingLayerName) continue;
+                                t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
+                                Rlgl.DrawRenderBatchActive();
+                                { var m = Stop(t, a); Add(LayerKey(sorted[i].SortingLayerName), m); }
                             }
                         }
                         var passes = render.ScreenPasses;
