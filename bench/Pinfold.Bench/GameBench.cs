@@ -30,7 +30,9 @@ namespace Pinfold.Bench;
 /// `-- game --maps 1,13` measures only those levels.
 /// `-- game --launch [map] [rounds]` gives only the launch and resident-memory figures.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
-/// says where level N's rendering time and bytes go.
+/// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
+/// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
+/// active world to compare two builds (<see cref="ActiveTrace"/>).
 /// </summary>
 static class GameBench
 {
@@ -63,6 +65,8 @@ static class GameBench
         }
         if (args.Length >= 4 && args[0] == "--shot") return FrameShots.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 2 && args[0] == "--spikes") return SpikeReport.Run(args);
+        if (args.Length >= 3 && args[0] == "--trace") return ActiveTrace.Run(args);
         if (args.Length >= 1 && args[0] == "--launch") return LaunchAndMemory(args);
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
