@@ -19,6 +19,12 @@ public static class ExplorePlay
     {
         using var run = LevelRun.Open(attempt.Map, seed, contentRoot: contentRoot);
         var mode = GameMode.Instance;
+        if (attempt.Recorded)
+        {
+            // The piece's own solution, as --play and the level tests play it; judged by what it reached.
+            run.PlayToEnd(LevelSolution.MaxStepSeconds + StallSeconds + 30);
+            return new ExploreResult(run.Player.Done ? run.Player.Outcome : LevelSolution.Unfinished, run.Player.Seconds, false);
+        }
         string expected = OutcomeOf(mode);
         var scaled = new float[attempt.Pins.Count];
         // The gaps between pulls are scaled; the first pull stays where it was recorded (before it the

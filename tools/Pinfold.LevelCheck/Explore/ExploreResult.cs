@@ -13,6 +13,9 @@ namespace Pinfold.LevelCheck;
 public sealed record ExploreResult(string Outcome, float Seconds, bool Stale, string Error = null, bool Retried = false)
 {
     public const string Failed = "error";
+    /// <summary>An attempt passed over unplayed (its question was already answered).</summary>
+    public const string Skipped = "skipped";
+    public static readonly ExploreResult Skip = new(Skipped, 0, false);
 
     public bool IsWin => Outcome is LevelSolution.Win or LevelSolution.Pulled;
     public bool IsStall => Outcome == LevelSolution.Unfinished;
