@@ -27,8 +27,13 @@ public static class LevelExplorer
         public int FullOrders => Full.Count();
         public int FullWins => Full.Count(p => p.result.IsWin);
         public bool Trivial => FullOrders > 0 && FullWins == FullOrders;
-        /// <summary>Orders that win at one timing and stall at another: a right order whose hero can be left idle.</summary>
-        public int WinningOrdersThatStall => Plays.GroupBy(p => p.attempt.Order).Count(g => g.Any(p => p.result.IsWin) && g.Any(p => p.result.IsStall));
+        /// <summary>
+        /// Full orders that win at one timing and stall at another with nothing left for the player to do: a right
+        /// order whose hero can be left idle. An order that leaves a pin unpulled leaves the player a move, and a
+        /// stall that a refused pin pulled again turns into a win never stranded him: neither counts.
+        /// </summary>
+        public int WinningOrdersThatStall => Plays.Where(p => p.attempt.Pins.Count == Pins.Count).GroupBy(p => p.attempt.Order)
+            .Count(g => g.Any(p => p.result.IsWin) && g.Any(p => p.result.IsStrandingStall));
     }
 
     /// <summary>Every order of every subset of <paramref name="pins"/>, shortest first (the empty order once).</summary>
