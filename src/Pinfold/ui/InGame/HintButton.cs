@@ -70,7 +70,10 @@ public class HintButton : Behaviour
         Server.Get<OnGoldChanged>().AddListener(_onGold);
         Touch.OnFingerDown += _onFinger;
         Touch.OnFingerUpdate += _onFinger;
+        Touch.OnFingerUp += _onFinger;
         RefreshPrice();
+        // Read the solution now, while the dragged objects still stand where the level put them.
+        if (GameMode.HasInstance) Progress();
     }
 
     protected override void OnDestroy()
@@ -80,6 +83,7 @@ public class HintButton : Behaviour
         {
             Touch.OnFingerDown -= _onFinger;
             Touch.OnFingerUpdate -= _onFinger;
+            Touch.OnFingerUp -= _onFinger;
         }
         StopListening();
     }
