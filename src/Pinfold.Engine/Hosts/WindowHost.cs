@@ -20,6 +20,10 @@ public sealed class WindowHost
     /// <summary>Draw straight into a window of the game screen's size (true), or always through the game's image
     /// and a copy (false; the benchmark compares the two frame by frame). Read at each frame.</summary>
     public bool DrawIntoWindow { get; set; } = true;
+    /// <summary>Draw the still layers' sprites from a picture kept while they stand still (true; see
+    /// <see cref="StillLayerWatch"/>), or one by one every frame (false; the benchmark compares the two frame by frame).
+    /// Read at each frame.</summary>
+    public bool KeepStillLayers { get; set; } = true;
     /// <summary>The window to open (size, full screen), as it was left last time; null opens at the game screen's size.</summary>
     public WindowPlacement? Placement { get; set; }
     /// <summary>Told the window's placement once, just before the quit is reported (so a profile saved on quit keeps it).</summary>
@@ -29,6 +33,11 @@ public sealed class WindowHost
     /// <summary>The display probe the caller opened before loading (handed over: the host lets it go once the
     /// window is open); null to probe here.</summary>
     public DisplayProbe? Display { get; set; }
+
+    /// <summary>Sprite textures the running window holds (0 when it is not running): what a scene change lets go shows here.</summary>
+    public int SpriteTextureCount => _context?.TextureCount ?? 0;
+
+    RaylibDrawContext? _context;
 
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
@@ -63,6 +72,7 @@ public sealed class WindowHost
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var ctx = new RaylibDrawContext(engine.Screen);
+        _context = ctx;
         var input = new RaylibInputBackend(engine.Screen);
         input.UpdateLetterbox(w, h);
         var inputSystem = engine.GetSystem<InputSystem>();
@@ -74,6 +84,8 @@ public sealed class WindowHost
         afterWindowOpened?.Invoke();
 
         var colliderView = new ColliderView();
+        var stillPicture = new RaylibStillPicture();
+        bool sceneSettled = false; // set by the frame on which a new scene let go of what it does not draw
         // Set for a frame whose picture is kept (F12, or the last frame when a screenshot was asked for).
         bool keepPicture = ScreenshotPath != null;
         engine.Renderer = () =>
@@ -83,18 +95,21 @@ public sealed class WindowHost
             // letterbox a window of another size, and for a picture kept after the frame.
             bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            var sorted = render.Sorted();
+            int still = 0;
             if (main != null)
             {
                 ctx.Begin(main);
                 DrawOffscreenPasses(engine, render, ctx);
+                if (KeepStillLayers) still = stillPicture.Prepare(engine, ctx, sorted, main);
             }
             if (direct) Raylib.BeginDrawing();
             else Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
+            if (still > 0) stillPicture.Copy(ctx);
+            else Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
-                var sorted = render.Sorted();
-                for (int i = 0; i < sorted.Length; i++)
+                for (int i = still; i < sorted.Length; i++)
                 {
                     try { sorted[i].Draw(ctx); }
                     catch (Exception e) { engine.Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
@@ -113,6 +128,7 @@ public sealed class WindowHost
             if (direct)
             {
                 Raylib.EndDrawing();
+                sceneSettled |= ctx.EndFrame();
                 return;
             }
 
@@ -127,7 +143,13 @@ public sealed class WindowHost
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
+            sceneSettled |= ctx.EndFrame();
         };
+        // A new scene lets go of the textures it does not draw (the menu's pictures while a level plays); the
+        // scene on show when the window opens counts as new.
+        Action<Scene> sceneChanged = _ => ctx.SceneChanged();
+        engine.Scenes.SceneLoaded += sceneChanged;
+        ctx.SceneChanged();
 
         using var ownSignals = Signals == null ? new QuitSignals() : null;
         var signals = Signals ?? ownSignals!; // one of the two is set
@@ -167,6 +189,11 @@ public sealed class WindowHost
             frames++;
             // The launch benchmark times the process up to this line.
             if (frames == 1) engine.Log.Info($"First frame drawn, {SinceProcessStart():0} ms after the process started");
+            if (sceneSettled)
+            {
+                sceneSettled = false;
+                CollectSceneGarbage();
+            }
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
         }
@@ -179,13 +206,29 @@ public sealed class WindowHost
         engine.NotifyQuit();
         bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
+        engine.Scenes.SceneLoaded -= sceneChanged;
         inputSystem.Backend = null;
         input.Dispose();
         ctx.Shutdown();
+        stillPicture.Unload();
+        _context = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Once a new scene has settled (its first frames drawn, the textures it does not draw let go): building it,
+    /// and making the pixels of its sprites for their upload, left megabytes of garbage that the collector would
+    /// keep committed (28 MB committed for 14 MB live 10 s into a level). One full collection that gives the
+    /// free memory back to the system took the game from about 224 to about 201 MB there, for one pause of
+    /// 20 to 60 ms (measured at load average 50) half a second into the scene.
+    /// </summary>
+    static void CollectSceneGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The frame's drawing into textures of its own, before the world's target is bound (see

@@ -6,11 +6,21 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// The drawing back end on Raylib: world units through the camera to the game screen's pixels. Sprite
-/// textures are uploaded on first use and kept until the host shuts down.
+/// textures are uploaded on first use. After a scene change (<see cref="SceneChanged"/>), the textures that
+/// the new scene has not drawn within its first <see cref="SceneSettleFrames"/> frames are let go: the sprite
+/// uploads again if it is drawn later (from its PNG, or pixels made again from its source). Everything left
+/// goes at <see cref="Shutdown"/>.
 /// </summary>
 internal sealed unsafe class RaylibDrawContext : IDrawContext
 {
-    readonly List<Texture2D> _uploaded = new();
+    /// <summary>Frames a new scene has to draw what it shows (its fade-in, the first popups) before the
+    /// textures it did not draw are let go.</summary>
+    public const int SceneSettleFrames = 30;
+
+    // The sprites holding a texture of this context, and the frame each was last drawn on (Sprite.BackendFrame).
+    readonly List<Sprite> _textured = new();
+    int _frame;
+    int _sceneStart = -1; // frame the current scene began on, until its unused textures are let go
     readonly ScreenState _screen;
     Vector2 _camPos;
     float _ppu;
@@ -22,6 +32,15 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
 
+    /// <summary>This frame's drawing as the GL sees it (reset by <see cref="Begin"/>); see <see cref="DrawStats"/>.</summary>
+    internal DrawStats Stats;
+    /// <summary>When set (the benchmark), counts each change of texture or mode that split the batch, by the two
+    /// pictures' names. Null in the game: counting names costs a look-up per change.</summary>
+    internal Dictionary<(string From, string To), int>? SplitLog;
+    uint _drawTexture = uint.MaxValue;
+    int _drawMode = -1;
+    string _drawName = "";
+
     /// <param name="screen">the game screen drawn into (default: the current engine's)</param>
     public RaylibDrawContext(ScreenState? screen = null) => _screen = screen ?? Engine.Current.Screen;
 
@@ -29,6 +48,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     {
         Camera = camera;
         Frame++;
+        Stats = default;
         var p = camera.Transform.Position;
         _camPos = new Vector2(p.X, p.Y);
         float upp = camera.UnitsPerPixel;
@@ -44,8 +64,44 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         return new RColor(r, g, b, a);
     }
 
+    const int Quads = 7, Triangles = 4, Lines = 1; // rlgl's draw modes
+
+    /// <summary>
+    /// Counts a primitive as rlgl batches it: a change of texture or of mode starts a new GL draw call in the batch,
+    /// and 256 of them flush it (rlgl's RL_DEFAULT_BATCH_DRAWCALLS).
+    /// </summary>
+    void Note(uint texture, int mode, string name, int primitives = 1)
+    {
+        Stats.Primitives += primitives;
+        if (texture == _drawTexture && mode == _drawMode) return;
+        if (SplitLog != null && _drawMode >= 0)
+        {
+            var key = (_drawName, name);
+            SplitLog[key] = SplitLog.GetValueOrDefault(key) + 1;
+        }
+        _drawTexture = texture;
+        _drawMode = mode;
+        _drawName = name;
+        Stats.DrawCalls++;
+        if (++_drawsInBatch >= 256) Flushed();
+    }
+
+    int _drawsInBatch;
+    uint Shapes => Rlgl.GetTextureIdDefault();
+
+    /// <summary>Notes that the batch was sent (a change of target, shader, blend mode or clip): the next primitive
+    /// starts a new draw call whatever its texture.</summary>
+    internal void Flushed()
+    {
+        Stats.Flushes++;
+        _drawsInBatch = 0;
+        _drawTexture = uint.MaxValue;
+        _drawMode = -1;
+    }
+
     bool TryTexture(Sprite sprite, out Texture2D tex)
     {
+        sprite.BackendFrame = _frame;
         if (sprite.BackendTexture is Texture2D t) { tex = t; return t.Id != 0; }
         tex = default;
         try
@@ -65,7 +121,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                     tex = UploadMipmapped(img);
                 }
             }
-            if (tex.Id != 0) _uploaded.Add(tex);
+            if (tex.Id != 0) _textured.Add(sprite);
         }
         catch (Exception e) { Log.Error($"Sprite {sprite.Name} cannot be drawn: {e.Message}"); }
         sprite.BackendTexture = tex;
@@ -124,6 +180,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             return;
         }
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+        Note(tex.Id, Quads, sprite.Name);
         Raylib.DrawTexturePro(tex, src, dest, origin, -rotation, tint);
     }
 
@@ -132,7 +189,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         => DrawSliced(tex, sprite, dest, tint, _ppu / sprite.PixelsPerUnit);
 
     /// <summary>Nine-slice with <paramref name="k"/> screen pixels per raster pixel for the borders.</summary>
-    static void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint, float k)
+    void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint, float k)
     {
         float l = sprite.Border.X, b = sprite.Border.Y, r = sprite.Border.Z, t = sprite.Border.W;
         float dl = Math.Min(l * k, dest.Width / 2), dr = Math.Min(r * k, dest.Width / 2);
@@ -147,22 +204,33 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                 var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
+                Note(tex.Id, Quads, sprite.Name);
                 Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
             }
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float width, Color color)
-        => Raylib.DrawLineEx(WorldToPixels(a), WorldToPixels(b), Math.Max(1, width * _ppu), ToRaylib(color));
+    {
+        Note(Shapes, Triangles, "(lines)");
+        Raylib.DrawLineEx(WorldToPixels(a), WorldToPixels(b), Math.Max(1, width * _ppu), ToRaylib(color));
+    }
 
     public void DrawCircle(Vector2 center, float radius, Color color)
-        => Raylib.DrawCircleV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    {
+        Note(Shapes, Quads, "(shapes)");
+        Raylib.DrawCircleV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    }
 
     public void DrawCircleOutline(Vector2 center, float radius, Color color)
-        => Raylib.DrawCircleLinesV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    {
+        Note(Shapes, Lines, "(outlines)");
+        Raylib.DrawCircleLinesV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    }
 
     public void DrawPolygonOutline(ReadOnlySpan<Vector2> points, Color color, bool closed = true)
     {
         var c = ToRaylib(color);
+        Note(Shapes, Triangles, "(lines)", points.Length);
         for (int i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(WorldToPixels(points[i]), WorldToPixels(points[i + 1]), 1.5f, c);
         if (closed && points.Length > 2) Raylib.DrawLineEx(WorldToPixels(points[^1]), WorldToPixels(points[0]), 1.5f, c);
     }
@@ -173,6 +241,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         Vector2 pa = WorldToPixels(a), pb = WorldToPixels(b), pc = WorldToPixels(c);
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (cross > 0) (pb, pc) = (pc, pb);
+        Note(Shapes, Quads, "(shapes)");
         Raylib.DrawTriangle(pa, pb, pc, ToRaylib(color));
     }
 
@@ -217,6 +286,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         }
         if (_grey.Id == 0) return false;
         Raylib.BeginShaderMode(_grey);
+        Flushed();
         return true;
     }
 
@@ -243,17 +313,19 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                 break;
             default:
             {
+                Note(tex.Id, Quads, sprite?.Name ?? "(plain)");
                 var p = ToPixels(image.PivotPoint);
                 var origin = new Vector2(image.Pivot.X * w, (1 - image.Pivot.Y) * h);
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), origin, -image.Rotation, tint);
                 break;
             }
         }
-        if (grey) Raylib.EndShaderMode();
+        if (grey) { Raylib.EndShaderMode(); Flushed(); }
     }
 
     void DrawFilled(Texture2D tex, in ScreenImage image, Rectangle box, RColor tint)
     {
+        Note(tex.Id, Quads, "(filled)");
         float f = Math.Clamp(image.FillAmount, 0, 1);
         float tw = tex.Width, th = tex.Height;
         switch (image.FillMethod)
@@ -384,6 +456,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void DrawScreenText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return;
+        Note(rf.Texture.Id, Quads, font.Name, text.Length);
         Raylib.DrawTextEx(rf, text, ToPixels(topLeft), size, spacing, ToRaylib(color));
     }
 
@@ -396,11 +469,16 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void SetScreenClip(float x, float y, float width, float height)
     {
         Raylib.EndScissorMode();
+        Flushed();
         // Raylib takes the rectangle top left, y down, in pixels of the current target.
         Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(_screen.Height - (y + height)), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
     }
 
-    public void ClearScreenClip() => Raylib.EndScissorMode();
+    public void ClearScreenClip()
+    {
+        Raylib.EndScissorMode();
+        Flushed();
+    }
 
     public Matrix3x2 WorldToPixelsMatrix()
         => new(_ppu, 0, 0, -_ppu, _screen.Width * 0.5f - _camPos.X * _ppu, _screen.Height * 0.5f + _camPos.Y * _ppu);
@@ -420,6 +498,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var (r, g, b, a) = color.ToBytes();
+        Note(tex.Id, Quads, sprite.Name);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -444,11 +523,55 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Textures held for sprites (tests and the benchmark watch this across scene changes).</summary>
+    public int TextureCount => _textured.Count;
+
+    /// <summary>The active scene was replaced: from <see cref="SceneSettleFrames"/> frames on, textures it has
+    /// not drawn are let go.</summary>
+    public void SceneChanged() => _sceneStart = _frame;
+
+    /// <summary>Ends a drawn frame; call once per frame, after everything is drawn. True on the frame that let go
+    /// of a new scene's unused textures (the scene has settled).</summary>
+    public bool EndFrame()
+    {
+        _frame++;
+        if (_sceneStart < 0 || _frame - _sceneStart < SceneSettleFrames) return false;
+        ReleaseDrawnBefore(_sceneStart);
+        _sceneStart = -1;
+        return true;
+    }
+
+    /// <summary>Lets go of the textures of sprites last drawn before <paramref name="frame"/>, and trims the C heap;
+    /// returns how many.</summary>
+    int ReleaseDrawnBefore(int frame)
+    {
+        Rlgl.DrawRenderBatchActive(); // nothing batched may still point at a texture let go
+        int kept = 0, released = 0;
+        for (int i = 0; i < _textured.Count; i++)
+        {
+            var sprite = _textured[i];
+            if (sprite.BackendFrame >= frame) { _textured[kept++] = sprite; continue; }
+            if (sprite.BackendTexture is Texture2D t && t.Id != 0) Raylib.UnloadTexture(t);
+            sprite.BackendTexture = null;
+            released++;
+        }
+        _textured.RemoveRange(kept, _textured.Count - kept);
+        // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
+        NativeHeap.Trim();
+        return released;
+    }
+
     public void Shutdown()
     {
         Fluids.RaylibFluidPass.Unload();
-        foreach (var t in _uploaded) Raylib.UnloadTexture(t);
-        _uploaded.Clear();
+        // The sprites outlive this context (the engine keeps them for another window): they must not keep
+        // texture ids of a closed GL context, which a new context may hand out for other images.
+        foreach (var sprite in _textured)
+        {
+            if (sprite.BackendTexture is Texture2D t && t.Id != 0) Raylib.UnloadTexture(t);
+            sprite.BackendTexture = null;
+        }
+        _textured.Clear();
         foreach (var f in _fonts.Values) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
         _fonts.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);
