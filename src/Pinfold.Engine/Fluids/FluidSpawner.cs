@@ -89,9 +89,6 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     /// <summary>Particles made ahead and not yet emitted.</summary>
     public int ReadyCount => _ready.Count - _nextReady;
 
-    /// <summary>The particle made ahead that the next emission takes (switched off), or null.</summary>
-    public GameObject? NextReady => ReadyCount > 0 && ParticleTemplate == _readyTemplate ? _ready[_nextReady] : null;
-
     /// <summary>Makes particles of the template now, switched off beside the spawner, until
     /// <paramref name="count"/> wait to be emitted; emissions take them before making any. Without a template,
     /// nothing (a bare particle is cheap). Particles made from a template that has since been replaced are not emitted.</summary>

@@ -29,10 +29,6 @@ public static class Physics2D
     /// <summary>Builds pending collider changes now (queries and steps do it anyway).</summary>
     public static void SyncTransforms() => W.Flush();
 
-    /// <summary>Builds the objects' static colliders now, off the broad phase, and switches the objects off (see
-    /// <see cref="PhysicsWorld.BuildSwitchedOff"/>): a pool made ahead.</summary>
-    public static void BuildSwitchedOff(List<GameObject> objects) => W.BuildSwitchedOff(objects);
-
     // ---- rays -------------------------------------------------------------------------------------
 
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction) => Raycast(origin, direction, float.PositiveInfinity, DefaultRaycastLayers);

@@ -32,8 +32,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly QueryReportFixtureDelegate _wakeCallback;
     Body? _ground;
     int _matrixVersion;
-    /// <summary>While <see cref="BuildSwitchedOff"/> builds: static bodies stay off the broad phase.</summary>
-    bool _buildingOff;
 
     /// <summary>The Aether world, for engine facilities that work on it directly (the fluid solver). Every fixture's
     /// Tag is its <see cref="Collider2D"/>; every body's Tag is its <see cref="Rigidbody2D"/>, or the collider for a
@@ -179,44 +177,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (_jointQueue.Count > 0) BuildJoints();
     }
 
-    /// <summary>
-    /// Builds the shapes of these objects' static colliders now and switches the objects off, without the shapes
-    /// ever entering the broad phase: switched on later, each collider takes its place with the shapes it has. Pools
-    /// made ahead (crust grains) so cost no build when used, and the rest of the world never meets them in between
-    /// (shapes that came and went would change the order in which later contacts are made).
-    /// </summary>
-    public void BuildSwitchedOff(List<GameObject> objects)
-    {
-        var built = new List<Collider2D>(objects.Count);
-        for (int i = 0; i < objects.Count; i++)
-        {
-            objects[i].GetComponentsInChildren(_scratchColliders, includeInactive: false);
-            for (int k = 0; k < _scratchColliders.Count; k++)
-            {
-                var c = _scratchColliders[k];
-                if (!c.registered || FindBody(c) != null) continue;
-                if (c.ownBody == null)
-                {
-                    var p = c.Transform.Position;
-                    c.ownBody = AetherWorld.CreateBody(new AVec(p.X, p.Y), c.Transform.Rotation * AetherConvert.Deg2Rad, BodyType.Static);
-                    c.ownBody.Tag = c;
-                }
-                c.ownBody.Enabled = false;
-                built.Add(c);
-            }
-            _scratchColliders.Clear();
-        }
-        _buildingOff = true;
-        try { Flush(); }
-        finally { _buildingOff = false; }
-        // Room for all of them in the broad phase now, so switching them on allocates nothing then.
-        int proxies = 0;
-        foreach (var c in built)
-            foreach (var f in c.fixtures) proxies += f.Shape.ChildCount;
-        BroadPhaseReserve.Reserve(AetherWorld, proxies);
-        for (int i = 0; i < objects.Count; i++) objects[i].SetActive(false);
-    }
-
     // ---- bodies -----------------------------------------------------------------------------------
 
     internal void AddBody(Rigidbody2D rb)
@@ -360,7 +320,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 c.ownBody.Tag = c;
             }
             else c.ownBody.SetTransform(c.staticPos.ToA(), c.staticRot * AetherConvert.Deg2Rad);
-            if (!c.ownBody.Enabled && !_buildingOff) c.ownBody.Enabled = true; // built switched off, now in use
             body = c.ownBody;
             toBody = t.LocalToWorld * InversePose(t);
             if (c.staticSlot < 0) { c.staticSlot = _staticColliders.Count; _staticColliders.Add(c); }

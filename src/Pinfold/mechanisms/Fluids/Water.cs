@@ -26,9 +26,8 @@ public class Water : Behaviour
             return;
         }
         // Made in the level's first frame, under the scene's cover, with the count and template as they are now:
-        // the pour then makes no objects, and the lava's crust is ready before it can form.
+        // the pour then makes no objects.
         water.Prepare(water.DefaultCount);
-        CrustGrains.Prepare(water);
         StartCoroutine(Pour());
     }
 
