@@ -44,6 +44,47 @@ public sealed class FluidGrid
     /// <summary>The first cell (lowest column, lowest row) of a tile; it spans that cell's column and row and the next of each.</summary>
     public int TileFirstCell(int tile) => _tiles[tile];
 
+    /// <summary>The tile's column of tiles (two grid columns each): shares of the work are runs of these.</summary>
+    public int TileColumn(int tile) => _tiles[tile] / Rows >> 1;
+
+    /// <summary>Columns of tiles: half the grid's columns, rounded up.</summary>
+    public int TileColumns => (Columns + 1) >> 1;
+
+    int[] _tileAt = new int[256], _tileNeighbours = new int[256 * 8];
+
+    /// <summary>
+    /// Per tile, the (up to) eight tiles around it that hold particles, at [tile * 8, tile * 8 + 8), -1 where there
+    /// is none: the only tiles whose particles a tile's pair passes can reach (a particle reaches the next cell).
+    /// Valid after <see cref="BuildTileNeighbours"/>, until the next build.
+    /// </summary>
+    public int[] TileNeighbours => _tileNeighbours;
+
+    /// <summary>Fills <see cref="TileNeighbours"/> for the tiles of the last build.</summary>
+    public void BuildTileNeighbours()
+    {
+        int tileCols = TileColumns, tileRows = (Rows + 1) >> 1, rows = Rows, tiles = TileCount;
+        // Both follow the box (tiles never outnumber its tile places): they grow only when the cells do.
+        if (_tileAt.Length < tileCols * tileRows)
+        {
+            _tileAt = new int[Math.Max(tileCols * tileRows, _tileAt.Length * 2)];
+            _tileNeighbours = new int[_tileAt.Length * 8];
+        }
+        int[] at = _tileAt, around = _tileNeighbours;
+        Array.Fill(at, -1, 0, tileCols * tileRows);
+        for (int t = 0; t < tiles; t++) at[(_tiles[t] / rows >> 1) * tileRows + (_tiles[t] % rows >> 1)] = t;
+        for (int t = 0; t < tiles; t++)
+        {
+            int tc = _tiles[t] / rows >> 1, tr = _tiles[t] % rows >> 1, k = t * 8;
+            for (int dc = -1; dc <= 1; dc++)
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                if (dc == 0 && dr == 0) continue;
+                int c = tc + dc, r = tr + dr;
+                around[k++] = c >= 0 && c < tileCols && r >= 0 && r < tileRows ? at[c * tileRows + r] : -1;
+            }
+        }
+    }
+
     /// <summary>
     /// Sizes the per-particle arrays for <paramref name="particles"/>, so that a step never grows them: the solver
     /// calls it with its own capacity (growing them by doubling inside the sort allocated 38 KB in the middle of

@@ -15,7 +15,8 @@ public sealed partial class FluidSolver
     /// One sub-step is: predict (fused into the previous sub-step's collision job after the first), sort into
     /// the grid, permute the per-slot arrays (one job item per array), viscosity (which also lists each
     /// particle's neighbours for the relaxation), relaxation, and collisions with the velocity update. Every
-    /// phase but the counting sort runs on the workers.
+    /// phase but the counting sort runs on the workers; viscosity, relaxation and collisions as one run in which
+    /// each tile waits only for the tiles around it (<see cref="RunPairPassesTogether"/>).
     /// </summary>
     public void Step(float dt, IFluidColliderSource? source)
     {
@@ -53,10 +54,14 @@ public sealed partial class FluidSolver
             Dispatch(PermuteItems, _permuteJob);
             BinShapes();
             int tiles = _grid.TileCount;
-            RunByColour(_viscosityJob);
-            RunByColour(_relaxJob);
             _predictNext = !_lastSubStep;
-            Dispatch(tiles, _collideJob);
+            if (ParallelWanted) RunPairPassesTogether();
+            else
+            {
+                RunByColour(_viscosityJob);
+                RunByColour(_relaxJob);
+                Dispatch(tiles, _collideJob);
+            }
             if (_predictNext) CombineReductions(tiles);
             ReduceBodyImpulses(tiles);
         }

@@ -96,6 +96,8 @@ public sealed partial class FluidSolver : IDisposable
         _viscosityJob = ViscosityTile;
         _relaxJob = RelaxTile;
         _collideJob = CollideTile;
+        _taskJob = RunTask;
+        _taskReady = TaskReady;
     }
 
     public FluidSolverSettings Settings => _settings;

@@ -19,7 +19,14 @@ namespace Pinfold.Engine.Fluids;
 ///
 /// Each share's next item sits in a word of its own (its own cache line) with the run's number, and is claimed
 /// with one compare-and-swap, so a worker that wakes late for a finished run can never take an item of the next
-/// one. The caller returns when every item of its run is done. Not re-entrant: one Run at a time, from one thread.
+/// one. Each thread counts the items it ran and takes them off the run's remaining count once, when it finds
+/// nothing left to claim: one shared counter written by every item cost about 0.1 µs per item across cores.
+/// The caller returns when every item of its run is done. Not re-entrant: one Run at a time, from one thread.
+///
+/// An ordered run (<see cref="Run(int, Action{int}, int[], Func{int, bool})"/>) lets items wait for others: the
+/// caller gives the shares' bounds and a readiness test, and a thread claims a share's next item only once it is
+/// ready, else it looks at the other shares. No thread holds an item it cannot run yet, so a late thread holds
+/// up only the item it is running, and one run replaces a series of runs with a wait for all between them.
 /// </summary>
 public sealed class FluidWorkers : IDisposable
 {
@@ -36,6 +43,8 @@ public sealed class FluidWorkers : IDisposable
     // run g + 2 begins, and by then its claims fail because the run number in the claim words has moved on.
     readonly Action<int>[] _jobs = new Action<int>[2];
     readonly int[] _counts = new int[2];
+    readonly int[]?[] _bounds = new int[]?[2];
+    readonly Func<int, bool>?[] _ready = new Func<int, bool>?[2];
     readonly long[] _claims; // per share, at [share * Line]: run number << 32 | next item
     long _published;         // the newest run's number, once its claim words are set
     int _remaining, _sleepers;
@@ -59,6 +68,9 @@ public sealed class FluidWorkers : IDisposable
 
     public int WorkerCount => _threads.Length;
 
+    /// <summary>Threads that take part in a run: the workers and the caller.</summary>
+    public int Participants => _participants;
+
     /// <summary>Runs <paramref name="job"/>(i) for every i in [0, count) and returns when all are done.</summary>
     public void Run(int count, Action<int> job)
     {
@@ -68,13 +80,34 @@ public sealed class FluidWorkers : IDisposable
             for (int i = 0; i < count; i++) job(i);
             return;
         }
+        Start(count, job, null, null);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="job"/>(i) for every i in [0, count), share p being items [bounds[p], bounds[p + 1])
+    /// (<see cref="Participants"/> + 1 bounds from 0 to count; share 0 is the caller's), and takes an item only
+    /// once <paramref name="ready"/>(i) holds. There must be one order of all items, keeping each share's items
+    /// in their order, in which every item is ready once those before it are done (else the run never ends).
+    /// <paramref name="ready"/> may be asked about an item of a finished run (its answer is then ignored) and
+    /// must not fail. The caller keeps <paramref name="bounds"/> unchanged until the run returns.
+    /// </summary>
+    public void Run(int count, Action<int> job, int[] bounds, Func<int, bool> ready)
+    {
+        if (count <= 0) return;
+        Start(count, job, bounds, ready);
+    }
+
+    void Start(int count, Action<int> job, int[]? bounds, Func<int, bool>? ready)
+    {
         uint run = ++_run;
         _jobs[run & 1] = job;
         _counts[run & 1] = count;
+        _bounds[run & 1] = bounds;
+        _ready[run & 1] = ready;
         _failure = null;
         Volatile.Write(ref _remaining, count);
         for (int p = 0; p < _participants; p++)
-            Volatile.Write(ref _claims[(p + 1) * Line], ((long)run << 32) | (uint)ShareStart(p, count));
+            Volatile.Write(ref _claims[(p + 1) * Line], ((long)run << 32) | (uint)(bounds != null ? bounds[p] : ShareStart(p, count)));
         Interlocked.Exchange(ref _published, run); // full fence: the sleepers check below cannot pass it
         if (Volatile.Read(ref _sleepers) > 0) lock (_sleep) Monitor.PulseAll(_sleep);
         Drain(run, 0);
@@ -85,19 +118,31 @@ public sealed class FluidWorkers : IDisposable
 
     int ShareStart(int share, int count) => (int)((long)count * share / _participants);
 
-    /// <summary>Runs items of <paramref name="run"/> from this thread's own share, then from the others' in turn.</summary>
+    /// <summary>
+    /// Runs items of <paramref name="run"/> from this thread's own share, then from the others' in turn, and
+    /// counts them done.
+    /// </summary>
     void Drain(uint run, int self)
     {
-        for (int k = 0; k < _participants; k++)
-        {
-            int share = self + k;
-            if (share >= _participants) share -= _participants;
-            if (!DrainShare(run, share)) return;
-        }
+        int done = 0;
+        if (Volatile.Read(ref _ready[run & 1]) is { } ready) done = DrainOrdered(run, self, ready);
+        else
+            for (int k = 0; k < _participants; k++)
+            {
+                int share = self + k;
+                if (share >= _participants) share -= _participants;
+                if (!DrainShare(run, share, ref done)) break;
+            }
+        // The run cannot end (nor its slots be reused) before these items are counted done.
+        if (done > 0) Interlocked.Add(ref _remaining, -done);
     }
 
+    /// <summary>End of a share's items; read after its claim word (a late reader's claim then fails).</summary>
+    int ShareEnd(uint run, int share) =>
+        Volatile.Read(ref _bounds[run & 1]) is { } bounds ? bounds[share + 1] : ShareStart(share + 1, Volatile.Read(ref _counts[run & 1]));
+
     /// <summary>Claims and runs items of one share until it is empty; false once the run is over.</summary>
-    bool DrainShare(uint run, int share)
+    bool DrainShare(uint run, int share, ref int done)
     {
         ref long word = ref _claims[(share + 1) * Line];
         while (true)
@@ -105,15 +150,54 @@ public sealed class FluidWorkers : IDisposable
             long claim = Volatile.Read(ref word);
             if ((uint)(claim >> 32) != run) return false;
             int item = (int)claim;
-            // Read after the claim word: if the slot already held a later run's count, the swap below fails.
-            if (item >= ShareStart(share + 1, Volatile.Read(ref _counts[run & 1]))) return true;
+            if (item >= ShareEnd(run, share)) return true;
             if (Interlocked.CompareExchange(ref word, claim + 1, claim) != claim) continue;
-            // The run cannot end (nor its slot be reused) before this item is counted done.
-            Action<int> job = _jobs[run & 1];
-            try { job(item); }
-            catch (Exception e) { _failure ??= e; }
-            Interlocked.Decrement(ref _remaining);
+            RunItem(run, item);
+            done++;
         }
+    }
+
+    /// <summary>
+    /// An ordered run's loop: the first ready item found, own share first, then again from the own share; it ends
+    /// when every share is claimed to its end. After a failure the rest is claimed and counted, not run (the items
+    /// waiting for the failed one would never be ready).
+    /// </summary>
+    int DrainOrdered(uint run, int self, Func<int, bool> ready)
+    {
+        int done = 0;
+        // Waiting threads yield their core after a short spin: the thread they wait for may be off its core.
+        var spin = new SpinWait();
+        while (true)
+        {
+            bool left = false, ran = false;
+            for (int k = 0; k < _participants && !ran; k++)
+            {
+                int share = self + k;
+                if (share >= _participants) share -= _participants;
+                ref long word = ref _claims[(share + 1) * Line];
+                long claim = Volatile.Read(ref word);
+                if ((uint)(claim >> 32) != run) return done;
+                int item = (int)claim;
+                if (item >= ShareEnd(run, share)) continue;
+                left = true;
+                bool failed = _failure != null;
+                if (!failed && !ready(item)) continue;
+                if (Interlocked.CompareExchange(ref word, claim + 1, claim) != claim) { k--; continue; }
+                if (!failed) RunItem(run, item);
+                done++;
+                ran = true;
+            }
+            if (!left) return done;
+            if (ran) spin.Reset();
+            else spin.SpinOnce(-1);
+        }
+    }
+
+    void RunItem(uint run, int item)
+    {
+        Action<int> job = _jobs[run & 1];
+        try { job(item); }
+        catch (Exception e) { _failure ??= e; }
     }
 
     void WorkerLoop(int self)
