@@ -20,6 +20,7 @@ public sealed class FluidGrid
     int[] _cellStart = new int[1024];
     int[] _cellOfParticle = new int[1024];
     int[] _order = new int[1024];
+    int[] _placeOf = new int[1024], _columnOf = new int[1024], _rowOf = new int[1024];
     int[] _tiles = new int[1024];
     readonly int[] _colourStart = new int[Colours + 1];
 
@@ -37,6 +38,10 @@ public sealed class FluidGrid
     public int[] Order => _order;
     /// <summary>Cell of the sorted particle's pre-sort index (valid until the next build).</summary>
     public int[] CellOfParticle => _cellOfParticle;
+    /// <summary>By pre-sort index: the particle's place in the order, its column and its row (valid until the next build).</summary>
+    public int[] PlaceOf => _placeOf;
+    public int[] ColumnOf => _columnOf;
+    public int[] RowOf => _rowOf;
 
     /// <summary>Index of the first tile of <paramref name="colour"/>; tiles of that colour run to the next colour's start.</summary>
     public int ColourStart(int colour) => _colourStart[colour];
@@ -97,6 +102,9 @@ public sealed class FluidGrid
         if (_cellOfParticle.Length >= particles) return;
         _cellOfParticle = new int[particles];
         _order = new int[particles];
+        _placeOf = new int[particles];
+        _columnOf = new int[particles];
+        _rowOf = new int[particles];
         _tiles = new int[particles];
     }
 
@@ -144,12 +152,12 @@ public sealed class FluidGrid
         _chunks = chunks;
     }
 
-    /// <summary>The cells of particles [first, end) and the chunk's count per cell.</summary>
+    /// <summary>The cells (and columns and rows) of particles [first, end) and the chunk's count per cell.</summary>
     public void CountChunk(float[] x, float[] y, int first, int end, int chunk)
     {
         int cols = Columns, rows = Rows, cells = cols * rows, ox = OriginX, oy = OriginY;
         float inv = _inv;
-        int[] cellOf = _cellOfParticle, counts = _chunkCells;
+        int[] cellOf = _cellOfParticle, counts = _chunkCells, columnOf = _columnOf, rowOf = _rowOf;
         int o = chunk * cells;
         Array.Clear(counts, o, cells);
         for (int i = first; i < end; i++)
@@ -160,6 +168,8 @@ public sealed class FluidGrid
             if (cy >= rows) cy = rows - 1; else if (cy < 0) cy = 0;
             int c = cx * rows + cy;
             cellOf[i] = c;
+            columnOf[i] = cx;
+            rowOf[i] = cy;
             counts[o + c]++;
         }
     }
@@ -186,9 +196,14 @@ public sealed class FluidGrid
     /// <summary>Places particles [first, end) of a chunk into the order, at the chunk's places in their cells.</summary>
     public void ScatterChunk(int first, int end, int chunk)
     {
-        int[] cellOf = _cellOfParticle, order = _order, places = _chunkCells;
+        int[] cellOf = _cellOfParticle, order = _order, places = _chunkCells, placeOf = _placeOf;
         int o = chunk * Columns * Rows;
-        for (int i = first; i < end; i++) order[places[o + cellOf[i]]++] = i;
+        for (int i = first; i < end; i++)
+        {
+            int place = places[o + cellOf[i]]++;
+            order[place] = i;
+            placeOf[i] = place;
+        }
     }
 
     public void EndBuild() => BuildTiles();

@@ -22,7 +22,7 @@ public sealed partial class FluidSolver
     /// the one-thread sweep (pass by pass, colour by colour). Tasks that touch a common particle therefore run in
     /// that order and the result is the same bits as the one-thread sweep; tasks that do not may run at once.
     /// Each thread's share is a block of tile columns holding about as many particles as the others', its tasks
-    /// pass by pass, so a thread mostly waits only where its block meets the next.
+    /// pass by pass and colour by colour, so a thread waits, if at all, only where its block meets the next.
     /// </summary>
     void RunPairPassesTogether()
     {
@@ -52,8 +52,11 @@ public sealed partial class FluidSolver
             for (int k = 0; k < FluidGrid.Colours; k++)
             {
                 int colour = _forward ? k : FluidGrid.Colours - 1 - k;
-                int o = colour * (parts + 1);
-                for (int t = _colourShareStart[o + p]; t < _colourShareStart[o + p + 1]; t++) _tasks[n++] = pass << TaskPassShift | t;
+                int o = colour * (parts + 1), first = _colourShareStart[o + p], end = _colourShareStart[o + p + 1];
+                // Across the block and back, colour by colour: the tiles a colour starts with wait for the next
+                // block's tiles that the colour before did first, not for those it did last.
+                if ((k & 1) == 0) for (int t = first; t < end; t++) _tasks[n++] = pass << TaskPassShift | t;
+                else for (int t = end - 1; t >= first; t--) _tasks[n++] = pass << TaskPassShift | t;
             }
         }
         _taskBounds[parts] = n;
