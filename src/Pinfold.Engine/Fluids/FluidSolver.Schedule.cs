@@ -26,7 +26,7 @@ public sealed partial class FluidSolver
     /// </summary>
     void RunPairPassesTogether()
     {
-        int tiles = _grid.TileCount, parts = _workers.Participants;
+        int tiles = _grid.TileCount, parts = _threads;
         _grid.BuildTileNeighbours();
         if (_tileDone.Length < tiles)
         {
@@ -35,11 +35,13 @@ public sealed partial class FluidSolver
             _tileRank = new int[Capacity];
             _tasks = new int[Capacity * PassCount];
         }
-        if (_taskBounds.Length < parts + 1)
+        if (_taskBounds.Length == 0)
         {
-            _taskBounds = new int[parts + 1];
-            _colourShareStart = new int[FluidGrid.Colours * (parts + 1)];
-            _shareFirstColumn = new int[parts + 1];
+            // For the most threads at once: the step's thread count grows with the particles.
+            int most = _workers.Participants + 1;
+            _taskBounds = new int[most];
+            _colourShareStart = new int[FluidGrid.Colours * most];
+            _shareFirstColumn = new int[most];
         }
         Array.Clear(_tileDone, 0, tiles);
         CutIntoShares(parts);
@@ -60,7 +62,7 @@ public sealed partial class FluidSolver
             }
         }
         _taskBounds[parts] = n;
-        _workers.Run(n, _taskJob, _taskBounds, _taskReady);
+        _workers.Run(n, _taskJob, _taskBounds, _taskReady, parts);
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed partial class FluidSolver
             GetBounds(out float minX, out float minY, out float maxX, out float maxY);
             source.GatherShapes(new Vector2(minX - margin, minY - margin), new Vector2(maxX + margin, maxY + margin), _shapes);
         }
+        _threads = Count >= _settings.ParallelThreshold
+            ? Math.Clamp(Count / Math.Max(1, _settings.ParticlesPerThread), 1, _workers.Participants) : 1;
         PrepareBodyImpulses();
         _uniformMass = AllMassesEqual();
         for (int f = 0; f < _fluids.Count; f++) _keep[f] = MathF.Max(0, 1 - _fluids[f].Drag * _dt);
@@ -107,11 +109,14 @@ public sealed partial class FluidSolver
         }
     }
 
-    bool ParallelWanted => Count >= _settings.ParallelThreshold && _workers.WorkerCount > 0;
+    /// <summary>Threads this step's jobs run on (the caller among them).</summary>
+    int _threads = 1;
+
+    bool ParallelWanted => _threads > 1;
 
     void Dispatch(int items, Action<int> job)
     {
-        if (ParallelWanted) _workers.Run(items, job);
+        if (ParallelWanted) _workers.Run(items, job, _threads);
         else for (int i = 0; i < items; i++) job(i);
     }
 

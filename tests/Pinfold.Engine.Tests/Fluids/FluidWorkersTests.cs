@@ -27,6 +27,30 @@ public class FluidWorkersTests
         for (int i = 0; i < count; i++) Assert.Equal(1, hits[r, i]);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ARunForFewerThreadsRunsOnThatManyAndTheRestSitOut(int threads)
+    {
+        using var pool = new FluidWorkers(7);
+        var seen = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
+        for (int r = 0; r < 200; r++)
+        {
+            int done = 0;
+            // Items long enough that every thread wanted would get some.
+            pool.Run(64, _ => { seen[Environment.CurrentManagedThreadId] = true; Thread.SpinWait(2000); Interlocked.Increment(ref done); }, threads);
+            Assert.Equal(64, done);
+        }
+        Assert.InRange(seen.Count, 1, threads);
+        // All of them again afterwards, the idle ones woken from their sleep.
+        Thread.Sleep(20);
+        var all = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
+        for (int r = 0; r < 50 && all.Count < 8; r++)
+            pool.Run(64, _ => { all[Environment.CurrentManagedThreadId] = true; Thread.Sleep(1); });
+        Assert.Equal(8, all.Count);
+    }
+
     [Fact]
     public void AFailingItemFailsItsRunAndThePoolKeepsWorking()
     {
