@@ -55,7 +55,7 @@ public sealed class FluidGrid
     /// <summary>Columns of tiles: half the grid's columns, rounded up.</summary>
     public int TileColumns => (Columns + 1) >> 1;
 
-    int[] _tileAt = new int[256], _tileNeighbours = new int[256 * 8];
+    int[] _tileAt = new int[1024], _tileNeighbours = new int[1024 * 8];
 
     /// <summary>
     /// Per tile, the (up to) eight tiles around it that hold particles, at [tile * 8, tile * 8 + 8), -1 where there
@@ -64,16 +64,18 @@ public sealed class FluidGrid
     /// </summary>
     public int[] TileNeighbours => _tileNeighbours;
 
+    void GrowTileTables(int places)
+    {
+        _tileAt = new int[places];
+        _tileNeighbours = new int[places * 8];
+    }
+
     /// <summary>Fills <see cref="TileNeighbours"/> for the tiles of the last build.</summary>
     public void BuildTileNeighbours()
     {
         int tileCols = TileColumns, tileRows = (Rows + 1) >> 1, rows = Rows, tiles = TileCount;
-        // Both follow the box (tiles never outnumber its tile places): they grow only when the cells do.
-        if (_tileAt.Length < tileCols * tileRows)
-        {
-            _tileAt = new int[Math.Max(tileCols * tileRows, _tileAt.Length * 2)];
-            _tileNeighbours = new int[_tileAt.Length * 8];
-        }
+        // Sized with the cells in BeginBuild (a box has no more tile places than cells).
+        if (_tileAt.Length < tileCols * tileRows) GrowTileTables(tileCols * tileRows);
         int[] at = _tileAt, around = _tileNeighbours;
         Array.Fill(at, -1, 0, tileCols * tileRows);
         for (int t = 0; t < tiles; t++) at[(_tiles[t] / rows >> 1) * tileRows + (_tiles[t] % rows >> 1)] = t;
@@ -144,6 +146,7 @@ public sealed class FluidGrid
         OriginX = ox; OriginY = oy; Columns = cols; Rows = rows;
         int cells = cols * rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_tileAt.Length < _cellStart.Length) GrowTileTables(_cellStart.Length);
         // Room for every chunk the reserved particles can make, for every cell the starts have room for: it grows
         // with them only (chunks never outnumber the reserved ones).
         if (_chunkCells.Length < _cellStart.Length * Math.Max(chunks, _reservedChunks))

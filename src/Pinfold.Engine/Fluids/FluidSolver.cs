@@ -79,7 +79,7 @@ public sealed partial class FluidSolver : IDisposable
         _walls = new FluidWallTable(_settings.Spacing, _h);
         _particleArea = _settings.Spacing * _settings.Spacing * MathF.Sqrt(3f) * 0.5f;
         int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
-        _workers = new FluidWorkers(workers);
+        _workers = new FluidWorkers(workers, () => t_pairScratch ??= new PairScratch());
         Allocate(Math.Max(16, capacity));
         _predictJob = PredictChunk;
         _finishJob = FinishChunk;

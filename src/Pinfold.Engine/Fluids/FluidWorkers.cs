@@ -59,7 +59,9 @@ public sealed class FluidWorkers : IDisposable
     Exception? _failure;
 
     /// <param name="workerCount">Extra threads besides the caller; 0 runs everything on the caller.</param>
-    public FluidWorkers(int workerCount)
+    /// <param name="threadStart">Run first on each worker thread (its per-thread buffers: a worker a small pool
+    /// never wanted would otherwise make them in the middle of play).</param>
+    public FluidWorkers(int workerCount, Action? threadStart = null)
     {
         _threads = new Thread[Math.Max(0, workerCount)];
         _participants = _threads.Length + 1;
@@ -70,7 +72,7 @@ public sealed class FluidWorkers : IDisposable
         for (int i = 0; i < _threads.Length; i++)
         {
             int self = i + 1;
-            _threads[i] = new Thread(() => WorkerLoop(self)) { IsBackground = true, Name = "fluid-worker-" + i };
+            _threads[i] = new Thread(() => { threadStart?.Invoke(); WorkerLoop(self); }) { IsBackground = true, Name = "fluid-worker-" + i };
             _threads[i].Start();
         }
     }
