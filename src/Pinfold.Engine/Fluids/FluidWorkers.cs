@@ -184,9 +184,7 @@ public sealed class FluidWorkers : IDisposable
     /// </summary>
     int DrainOrdered(uint run, int self, Func<int, bool> ready, int active)
     {
-        int done = 0;
-        // Waiting threads yield their core after a short spin: the thread they wait for may be off its core.
-        var spin = new SpinWait();
+        int done = 0, idle = 0;
         while (true)
         {
             bool left = false, ran = false;
@@ -208,8 +206,12 @@ public sealed class FluidWorkers : IDisposable
                 ran = true;
             }
             if (!left) return done;
-            if (ran) spin.Reset();
-            else spin.SpinOnce(-1);
+            // A wait for a neighbouring tile is a few microseconds: spin. Yielding at once (as SpinWait does
+            // after ten rounds) lost the core for milliseconds on a busy machine; after a long wait, yield now and
+            // then, since the awaited thread may be waiting for this core.
+            if (ran) idle = 0;
+            else if (++idle % 4096 == 0) Thread.Yield();
+            else Thread.SpinWait(8);
         }
     }
 
