@@ -36,5 +36,5 @@ public sealed class FluidSolverSettings
     /// A step uses one thread (the caller or a worker) per this many particles, up to all of them: a small pool
     /// gains nothing from more threads, and every thread more is one more that the others may wait for.
     /// </summary>
-    public int ParticlesPerThread = 300;
+    public int ParticlesPerThread = 375;
 }

@@ -127,11 +127,20 @@ public sealed class FluidWorkers : IDisposable
         for (int p = 0; p < active; p++)
             Volatile.Write(ref _claims[(p + 1) * Line], ((long)run << 32) | (uint)(bounds != null ? bounds[p] : ShareStart(p, count, active)));
         Interlocked.Exchange(ref _published, run); // full fence: the sleep checks below cannot pass it
+        // Never blocks on a worker's lock: a worker holding it is awake or about to look at the run again, and
+        // a worker that sleeps through a run only costs its help (the others take its share). Waiting for a
+        // lock whose holder was off its core stalled the step for milliseconds on a busy machine.
         for (int p = 1; p < active; p++)
-            if (Volatile.Read(ref _asleep[p * Line]) != 0) lock (_locks[p]) Monitor.Pulse(_locks[p]);
+            if (Volatile.Read(ref _asleep[p * Line]) != 0 && Monitor.TryEnter(_locks[p]))
+            {
+                Monitor.Pulse(_locks[p]);
+                Monitor.Exit(_locks[p]);
+            }
         Drain(run, 0);
-        var spin = new SpinWait();
-        while (Volatile.Read(ref _remaining) > 0) spin.SpinOnce(-1);
+        // Spin for the last items rather than yield at once (which lost the core for milliseconds when busy).
+        for (int polls = 1; Volatile.Read(ref _remaining) > 0; polls++)
+            if (polls % 4096 == 0) Thread.Yield();
+            else Thread.SpinWait(8);
         if (_failure != null) throw new InvalidOperationException("A fluid worker failed.", _failure);
     }
 
