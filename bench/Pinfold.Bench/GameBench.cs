@@ -28,8 +28,11 @@ namespace Pinfold.Bench;
 /// levels within 60 s, and the liquid solver's lines. The run ends with one table of every budget for the heaviest
 /// level, each figure beside its limit and their ratio (`--no-fluids` leaves out the solver's lines).
 /// `-- game --maps 1,13` measures only those levels.
+/// `-- game --launch [map] [rounds]` gives only the launch and resident-memory figures.
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
-/// says where level N's rendering time and bytes go.
+/// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
+/// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
+/// active world to compare two builds (<see cref="ActiveTrace"/>).
 /// </summary>
 static class GameBench
 {
@@ -40,23 +43,31 @@ static class GameBench
     {
         if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "liquid")
             return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture), summaryOnly: true);
-        if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "direct-ab")
-            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: true);
+        if (args.Length >= 3 && args[0] == "--window-child" && args[2] is "direct-ab" or "ahead-ab")
+            return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: args[2]);
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
         // "--direct-ab 13": drawing straight into the window against through the game's image, frame by frame.
-        if (args.Length >= 2 && args[0] == "--direct-ab")
+        // "--ahead-ab 13": the liquids splatted ahead of the world against each in its place, frame by frame.
+        if (args.Length >= 2 && args[0] is "--direct-ab" or "--ahead-ab")
         {
+            bool direct = args[0] == "--direct-ab";
+            string a = direct ? "into the window" : "liquids ahead", b = direct ? "through the image" : "each in its place";
             foreach (string m in args[1].Split(','))
             {
-                var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), "direct-ab");
+                var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), args[0][2..]);
                 if (ab == null) continue;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: render median into the window {1:0.000} ms, through the image {2:0.000} ms ({3:0.00}x); p99 {4:0.000} / {5:0.000} ms",
-                    m, D(ab, "render_med"), D(ab, "other_med"), D(ab, "render_med") / D(ab, "other_med"), D(ab, "render_p99"), D(ab, "other_p99")));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: render median {6} {1:0.000} ms, {7} {2:0.000} ms ({3:0.00}x); p99 {4:0.000} / {5:0.000} ms ({8:0.00}x)",
+                    m, D(ab, "render_med"), D(ab, "other_med"), D(ab, "render_med") / D(ab, "other_med"), D(ab, "render_p99"), D(ab, "other_p99"), a, b,
+                    D(ab, "render_p99") / D(ab, "other_p99")));
             }
             return 0;
         }
+        if (args.Length >= 4 && args[0] == "--shot") return FrameShots.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "--alloc") return Allocations();
+        if (args.Length >= 2 && args[0] == "--spikes") return SpikeReport.Run(args);
+        if (args.Length >= 3 && args[0] == "--trace") return ActiveTrace.Run(args);
+        if (args.Length >= 1 && args[0] == "--launch") return LaunchAndMemory(args);
         if (args.Length >= 2 && args[0] == "--profile") return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"cores {Environment.ProcessorCount}, .NET {Environment.Version}, display {(WindowHost.DisplayAvailable() ? "yes" : "no")}");
         var maps = LevelRun.Maps();
@@ -108,13 +119,17 @@ static class GameBench
         else
         {
             Console.WriteLine($"launch to exit with --frames 1 ({exe}), median of 5:");
-            Report("  headless, menu", Launch(exe, "--headless", "--frames", "1"));
-            Report($"  headless, level {heaviest}", Launch(exe, "--headless", "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
+            Report("  headless, menu", Launch(exe, "--headless", "--frames", "1").Exit);
+            Report($"  headless, level {heaviest}", Launch(exe, "--headless", "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)).Exit);
             if (WindowHost.DisplayAvailable())
             {
-                Report("  window, menu", Launch(exe, "--frames", "1"));
-                double launch = Report($"  window, level {heaviest}", Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture)));
-                budgets.Add("launch to exit with --frames 1 (window; bounds the first frame)", launch / 1000, 0.7, "s");
+                var menu = Launch(exe, "--frames", "1");
+                Report("  window, menu", menu.Exit);
+                Report("  window, menu, first frame", menu.FirstFrame);
+                var level = Launch(exe, "--frames", "1", "--map", heaviest.ToString(CultureInfo.InvariantCulture));
+                Report($"  window, level {heaviest}", level.Exit);
+                double launch = Report($"  window, level {heaviest}, first frame", level.FirstFrame);
+                budgets.Add("launch to the first frame of the level (window)", launch / 1000, 0.7, "s");
             }
         }
 
@@ -260,9 +275,10 @@ static class GameBench
 
     // ---- the window, in a child process per level ---------------------------------------------------------
 
-    /// <summary>With <paramref name="alternate"/>, frames alternate between drawing into the window and through the
-    /// game's image, and the second are reported as other_med and other_p99 (one process, one load, for both).</summary>
-    static int WindowChild(int map, bool rss, bool alternate = false)
+    /// <summary>With <paramref name="alternate"/> ("direct-ab", "ahead-ab"), frames alternate between two ways of drawing
+    /// (into the window or through the game's image; the liquids splatted ahead of the world or each in its place),
+    /// and the second are reported as other_med and other_p99 (one process, one load, for both).</summary>
+    static int WindowChild(int map, bool rss, string alternate = null)
     {
         using var run = LevelRun.Open(map, Seed);
         var engine = run.Engine;
@@ -275,6 +291,7 @@ static class GameBench
         double lastRender = 0;
         long lastStop = 0, allocAt = 0, allocSteady = 0;
         int frames = 0, after = 0, steady = 0;
+        bool firstWay = true;
         var wall = Stopwatch.StartNew();
         string memory = "";
         var limits = new RunLimits
@@ -287,7 +304,7 @@ static class GameBench
                 if (frames > SteadyFromFrame && wrapped != null)
                 {
                     // The frame just drawn used the setting as it was before this call changes it.
-                    (alternate && !host.DrawIntoWindow ? other : render).Add(lastRender);
+                    (alternate != null && !firstWay ? other : render).Add(lastRender);
                     frame.Add(Stopwatch.GetElapsedTime(lastStop, now).TotalMilliseconds);
                     if (!run.Player.Done) { allocSteady += alloc - allocAt; steady++; }
                 }
@@ -303,7 +320,12 @@ static class GameBench
                     };
                     engine.Renderer = wrapped;
                 }
-                if (alternate) host.DrawIntoWindow = (frames & 1) == 0;
+                if (alternate != null)
+                {
+                    firstWay = (frames & 1) == 0;
+                    if (alternate == "direct-ab") host.DrawIntoWindow = firstWay;
+                    else Pinfold.Engine.Fluids.RaylibFluidPass.Ahead = firstWay;
+                }
                 if (run.Player.Done) after++;
                 bool stop = rss ? wall.Elapsed.TotalSeconds >= 10 : (after >= 30 && frames > SteadyFromFrame + 60) || frames > 60 * 60;
                 if (stop) memory = Memory();
@@ -397,9 +419,13 @@ static class GameBench
         return mb;
     }
 
-    static double[] Launch(string exe, params string[] args)
+    /// <summary>Five launches of the game with <paramref name="args"/> and a fresh data directory each: milliseconds
+    /// from starting the process to its exit, and to the window host's first-frame line on standard output (0 for a
+    /// headless run, which prints none).</summary>
+    static (double[] Exit, double[] FirstFrame) Launch(string exe, params string[] args)
     {
         var times = new double[5];
+        var first = new double[5];
         for (int i = 0; i < times.Length; i++)
         {
             string data = Path.Combine(Path.GetTempPath(), "pinfold-launch-" + Guid.NewGuid().ToString("N"));
@@ -408,21 +434,62 @@ static class GameBench
             psi.ArgumentList.Add("--data-dir");
             psi.ArgumentList.Add(data);
             var sw = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            var so = p.StandardOutput.ReadToEndAsync();
+            using var p = new Process { StartInfo = psi };
+            var output = new System.Text.StringBuilder();
+            double seen = 0;
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                if (seen == 0 && e.Data.Contains("First frame drawn", StringComparison.Ordinal)) seen = sw.Elapsed.TotalMilliseconds;
+                lock (output) output.AppendLine(e.Data);
+            };
+            p.Start();
+            p.BeginOutputReadLine();
             var se = p.StandardError.ReadToEndAsync();
             p.WaitForExit();
             times[i] = sw.Elapsed.TotalMilliseconds;
-            if (p.ExitCode != 0) Console.Error.WriteLine($"launch {string.Join(' ', args)} exited {p.ExitCode}: {so.Result} {se.Result}");
+            first[i] = seen;
+            if (p.ExitCode != 0) Console.Error.WriteLine($"launch {string.Join(' ', args)} exited {p.ExitCode}: {output} {se.Result}");
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-        return times;
+        return (times, first);
+    }
+
+    /// <summary>`game --launch [map] [rounds]`: only the window's launch figures and the game's resident memory for one
+    /// level (13 unless named), each a median over the rounds (3 unless named), for quick before-and-after runs.</summary>
+    static int LaunchAndMemory(string[] args)
+    {
+        int map = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 13;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var exe = GameExecutable();
+        if (exe == null || !WindowHost.DisplayAvailable()) { Console.Error.WriteLine("needs the built game and a display"); return 2; }
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+        var menuFirst = new List<double>();
+        var levelFirst = new List<double>();
+        var levelExit = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            menuFirst.AddRange(Launch(exe, "--frames", "1").FirstFrame);
+            var (exit, firstFrame) = Launch(exe, "--frames", "1", "--map", map.ToString(CultureInfo.InvariantCulture));
+            levelExit.AddRange(exit);
+            levelFirst.AddRange(firstFrame);
+        }
+        Report("first frame, menu", menuFirst.ToArray());
+        Report($"first frame, level {map}", levelFirst.ToArray());
+        Report($"exit, level {map}", levelExit.ToArray());
+        var rss = new double[rounds];
+        for (int i = 0; i < rounds; i++) rss[i] = GameRss(exe, map);
+        Array.Sort(rss);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "the game, level {0}, 10 s in the window: VmRSS median {1:0.0} MB ({2})",
+            map, Pct(rss, 0.5), string.Join(", ", rss.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)))));
+        Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
+        return 0;
     }
 
     static double Report(string what, double[] ms)
     {
         var s = ms.OrderBy(x => x).ToArray();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-24} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 0.7 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 700));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-32} median {1,6:0} ms, min {2,6:0} ms, max {3,6:0} ms ({4:0.00} x the 0.7 s budget)", what, Pct(s, 0.5), s[0], s[^1], Pct(s, 0.5) / 700));
         return Pct(s, 0.5);
     }
 

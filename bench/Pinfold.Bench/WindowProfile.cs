@@ -88,14 +88,22 @@ static class WindowProfile
                     profiled = () =>
                     {
                         GameBench.Gl.Sync();
-                        long t = Stopwatch.GetTimestamp(), a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.BeginTextureMode(target);
                         var main = Camera.Main;
+                        long t = Stopwatch.GetTimestamp(), a = GC.GetAllocatedBytesForCurrentThread();
+                        if (main != null)
+                        {
+                            ctx.Begin(main);
+                            WindowHost.DrawOffscreenPasses(engine, render, ctx);
+                            var m = Stop(t, a);
+                            Add("offscreen passes (the liquids' blobs)", m);
+                            liquidThisFrame += m.ms;
+                        }
+                        t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
+                        Raylib.BeginTextureMode(target);
                         Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Pinfold.Engine.Color.Black));
                         { var m = Stop(t, a); Add("clear", m); }
                         if (main != null)
                         {
-                            ctx.Begin(main);
                             t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                             var sorted = render.Sorted();
                             { var m = Stop(t, a); Add("sort", m); }

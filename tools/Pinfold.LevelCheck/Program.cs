@@ -9,12 +9,13 @@ using Engine = Pinfold.Engine.Engine;
 /// <summary>
 /// pinfold-levelcheck: checks every content file through the strict loader and, with --play, plays every level
 /// piece's recorded solution and wrong attempts headlessly; with --explore, plays every order of every level's pins
-/// (<see cref="LevelExplorer"/>). Exit code 0 when everything is right, 1 when anything failed, 2 on a bad
+/// (<see cref="LevelExplorer"/>); with --table FILE, explores the campaign's levels and writes their table
+/// (<see cref="LevelTable"/>). Exit code 0 when everything is right, 1 when anything failed, 2 on a bad
 /// command line.
 /// </summary>
 public static class Program
 {
-    const string Usage = "usage: pinfold-levelcheck [--play] [--explore [--map K]... [--workers N]] [--content DIR] [--seed N]";
+    const string Usage = "usage: pinfold-levelcheck [--play] [--explore [--map K]...] [--table FILE] [--workers N] [--content DIR] [--seed N]";
 
     public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error);
 
@@ -24,13 +25,14 @@ public static class Program
         bool play = false, explore = false, worker = false;
         int seed = 1, workers = Environment.ProcessorCount;
         var maps = new List<int>();
-        string content = null;
+        string content = null, table = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--play": play = true; break;
                 case "--explore": explore = true; break;
+                case "--table" when i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal): table = args[++i]; break;
                 case ExploreWorkers.WorkerOption: worker = true; break;
                 case "--map" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int map) && map > 0: maps.Add(map); i++; break;
                 case "--workers" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out workers) && workers > 0: i++; break;
@@ -55,6 +57,7 @@ public static class Program
                 if (!known.Contains(m)) { error.WriteLine($"pinfold-levelcheck: there is no Levels/Level_{m}"); return 2; }
             failed |= !LevelExplorer.Run(output, maps.Count > 0 ? maps : known, workers, seed, content);
         }
+        if (table != null) failed |= !LevelTable.Run(output, table, workers, seed, content);
         return failed ? 1 : 0;
     }
 

@@ -12,7 +12,7 @@ namespace Pinfold.Engine;
 public sealed class ContentLoader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "id", "tag", "layer", "active", "pos", "rot", "scale", "components", "children", "prefab", "set" };
-    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "wrong", "description", "pathfinding", "camera" };
+    static readonly HashSet<string> RootExtraKeys = new() { "solution", "outcome", "wrong", "description", "idea", "pathfinding", "camera" };
 
     readonly Engine _engine;
     readonly Dictionary<string, Prefab> _prefabs = new();

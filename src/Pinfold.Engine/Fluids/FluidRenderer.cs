@@ -12,8 +12,11 @@ namespace Pinfold.Engine;
 /// fill colours. Headless, nothing is drawn; a back end without shaders gets plain discs.
 /// Cost of the sign: one pass over the particles (position and speed), no allocation.
 /// </summary>
-public sealed class FluidRenderer : Renderer
+public sealed class FluidRenderer : Renderer, IOffscreenPass
 {
+    /// <summary>Where this frame's blobs were splatted ahead of the world, when they were (window back end).</summary>
+    internal Fluids.FluidSplat splat = new(-1, 0, 0, 0, 0, 0);
+
     /// <summary>The spawner whose particles are drawn (default: the one on this object).</summary>
     public FluidSpawner? Spawner;
     /// <summary>Blob radius as a multiple of the particle spacing; larger merges more and rounds the surface.</summary>
@@ -47,6 +50,23 @@ public sealed class FluidRenderer : Renderer
         Spawner ??= GetComponent<FluidSpawner>();
         if (Spawner != null && Spawner.Fluid == Fluids.FluidKind.Lava) Glow = true;
         if (Spawner != null && Spawner.Fluid == Fluids.FluidKind.ToxicWater) HazardSign = true;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Engine.Current.GetSystem<RenderSystem>().AddOffscreenPass(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Engine.Current.GetSystem<RenderSystem>().RemoveOffscreenPass(this);
+    }
+
+    public void DrawOffscreen(IDrawContext ctx)
+    {
+        if (Spawner != null && Spawner.Particles.Count > 0 && ctx is RaylibDrawContext rc) Fluids.RaylibFluidPass.SplatAhead(this, Spawner, rc);
     }
 
     public override void Draw(IDrawContext ctx)

@@ -42,6 +42,10 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     Action<GameObject, GameObject>? _bound;
     int _pending;
     int _rowCounter;
+    /// <summary>Particles made by <see cref="Prepare"/>, switched off, taken in the order they were made.</summary>
+    readonly List<GameObject> _ready = new();
+    int _nextReady;
+    Prefab? _readyTemplate;
 
     public int FluidIndex { get; private set; } = -1;
     /// <summary>True while emitted particles are still to come.</summary>
@@ -80,6 +84,32 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     public void Emit(int count)
     {
         if (count > 0) _pending += count;
+    }
+
+    /// <summary>Particles made ahead and not yet emitted.</summary>
+    public int ReadyCount => _ready.Count - _nextReady;
+
+    /// <summary>Makes particles of the template now, switched off beside the spawner, until
+    /// <paramref name="count"/> wait to be emitted; emissions take them before making any. Without a template,
+    /// nothing (a bare particle is cheap). Particles made from a template that has since been replaced are not emitted.</summary>
+    public void Prepare(int count)
+    {
+        if (ParticleTemplate == null) return;
+        if (ParticleTemplate != _readyTemplate)
+        {
+            for (int i = _nextReady; i < _ready.Count; i++) Destroy(_ready[i]);
+            _ready.Clear();
+            _nextReady = 0;
+            _readyTemplate = ParticleTemplate;
+        }
+        Transform? parent = Transform.Parent;
+        Vector3 at = Transform.Position;
+        for (int i = ReadyCount; i < count; i++)
+        {
+            var go = Instantiate(ParticleTemplate, at, parent);
+            go.SetActive(false);
+            _ready.Add(go);
+        }
     }
 
     /// <summary>No more particles leave; those already out stay.</summary>
@@ -124,7 +154,14 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
     {
         Transform? parent = Transform.Parent;
         GameObject go;
-        if (ParticleTemplate != null) go = Instantiate(ParticleTemplate, new Vector3(position, 0), parent);
+        GameObject? ready = TakeReady();
+        if (ready != null)
+        {
+            go = ready;
+            go.Transform.Position = new Vector3(position, 0);
+            go.SetActive(true);
+        }
+        else if (ParticleTemplate != null) go = Instantiate(ParticleTemplate, new Vector3(position, 0), parent);
         else
         {
             go = new GameObject(GameObject.Name + " particle");
@@ -133,6 +170,18 @@ public sealed class FluidSpawner : Behaviour, IFixedUpdatable
         }
         FluidParticle p = go.GetComponent<FluidParticle>() ?? go.AddComponent<FluidParticle>();
         p.Attach(this, _system, velocity);
+    }
+
+    GameObject? TakeReady()
+    {
+        if (ParticleTemplate != _readyTemplate) return null;
+        while (_nextReady < _ready.Count)
+        {
+            var go = _ready[_nextReady];
+            _ready[_nextReady++] = null!;
+            if (go.IsAlive()) return go; // one destroyed while it waited is skipped
+        }
+        return null;
     }
 
     internal void Track(FluidParticle p)

@@ -30,6 +30,11 @@ public sealed class WindowHost
     /// window is open); null to probe here.</summary>
     public DisplayProbe? Display { get; set; }
 
+    /// <summary>Sprite textures the running window holds (0 when it is not running): what a scene change lets go shows here.</summary>
+    public int SpriteTextureCount => _context?.TextureCount ?? 0;
+
+    RaylibDrawContext? _context;
+
     /// <summary>True when an X or Wayland display is there; without one Raylib would crash the process.</summary>
     public static bool DisplayAvailable()
         => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -63,6 +68,7 @@ public sealed class WindowHost
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var ctx = new RaylibDrawContext(engine.Screen);
+        _context = ctx;
         var input = new RaylibInputBackend(engine.Screen);
         input.UpdateLetterbox(w, h);
         var inputSystem = engine.GetSystem<InputSystem>();
@@ -74,6 +80,7 @@ public sealed class WindowHost
         afterWindowOpened?.Invoke();
 
         var colliderView = new ColliderView();
+        bool sceneSettled = false; // set by the frame on which a new scene let go of what it does not draw
         // Set for a frame whose picture is kept (F12, or the last frame when a screenshot was asked for).
         bool keepPicture = ScreenshotPath != null;
         engine.Renderer = () =>
@@ -83,12 +90,16 @@ public sealed class WindowHost
             // letterbox a window of another size, and for a picture kept after the frame.
             bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            if (main != null)
+            {
+                ctx.Begin(main);
+                DrawOffscreenPasses(engine, render, ctx);
+            }
             if (direct) Raylib.BeginDrawing();
             else Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
-                ctx.Begin(main);
                 var sorted = render.Sorted();
                 for (int i = 0; i < sorted.Length; i++)
                 {
@@ -109,6 +120,7 @@ public sealed class WindowHost
             if (direct)
             {
                 Raylib.EndDrawing();
+                sceneSettled |= ctx.EndFrame();
                 return;
             }
 
@@ -123,7 +135,13 @@ public sealed class WindowHost
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             Raylib.EndDrawing();
+            sceneSettled |= ctx.EndFrame();
         };
+        // A new scene lets go of the textures it does not draw (the menu's pictures while a level plays); the
+        // scene on show when the window opens counts as new.
+        Action<Scene> sceneChanged = _ => ctx.SceneChanged();
+        engine.Scenes.SceneLoaded += sceneChanged;
+        ctx.SceneChanged();
 
         using var ownSignals = Signals == null ? new QuitSignals() : null;
         var signals = Signals ?? ownSignals!; // one of the two is set
@@ -161,6 +179,13 @@ public sealed class WindowHost
             engine.RunFrame(dt);
             if (capture) SaveKeyScreenshot(engine, target);
             frames++;
+            // The launch benchmark times the process up to this line.
+            if (frames == 1) engine.Log.Info($"First frame drawn, {SinceProcessStart():0} ms after the process started");
+            if (sceneSettled)
+            {
+                sceneSettled = false;
+                CollectSceneGarbage();
+            }
             seconds += dt;
             if (limits.Reached(frames, seconds)) break;
         }
@@ -173,13 +198,48 @@ public sealed class WindowHost
         engine.NotifyQuit();
         bool shotWritten = ScreenshotPath == null || SaveScreenshot(target, ScreenshotPath);
         engine.Renderer = null;
+        engine.Scenes.SceneLoaded -= sceneChanged;
         inputSystem.Backend = null;
         input.Dispose();
         ctx.Shutdown();
+        _context = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Once a new scene has settled (its first frames drawn, the textures it does not draw let go): building it,
+    /// and making the pixels of its sprites for their upload, left megabytes of garbage that the collector would
+    /// keep committed (28 MB committed for 14 MB live 10 s into a level). One full collection that gives the
+    /// free memory back to the system took the game from about 224 to about 201 MB there, for one pause of
+    /// 20 to 60 ms (measured at load average 50) half a second into the scene.
+    /// </summary>
+    static void CollectSceneGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The frame's drawing into textures of its own, before the world's target is bound (see
+    /// <see cref="IOffscreenPass"/>); a texture mode a pass left open ends here.</summary>
+    internal static void DrawOffscreenPasses(Engine engine, RenderSystem render, IDrawContext ctx)
+    {
+        var passes = render.OffscreenPasses;
+        if (passes.Count == 0) return;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].DrawOffscreen(ctx); }
+            catch (Exception e) { engine.Log.Error($"{passes[i]} failed to draw ahead: {e.Message}"); }
+        }
+        Raylib.EndTextureMode();
+    }
+
+    static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>F12: the frame just drawn, into the data directory's screenshots folder under the next free number.</summary>

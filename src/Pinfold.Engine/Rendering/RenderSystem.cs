@@ -14,6 +14,7 @@ public sealed class RenderSystem : EngineSystem
     static readonly RendererOrder Comparer = new();
 
     readonly List<IScreenPass> _screenPasses = new();
+    readonly List<IOffscreenPass> _offscreenPasses = new();
 
     /// <summary>F1 toggles it: collider outlines drawn over the world.</summary>
     public bool ShowColliders { get; set; }
@@ -44,6 +45,16 @@ public sealed class RenderSystem : EngineSystem
     }
 
     public void RemoveScreenPass(IScreenPass pass) => _screenPasses.Remove(pass);
+
+    /// <summary>Passes the host draws each frame before it binds the world's target (see <see cref="IOffscreenPass"/>).</summary>
+    public IReadOnlyList<IOffscreenPass> OffscreenPasses => _offscreenPasses;
+
+    public void AddOffscreenPass(IOffscreenPass pass)
+    {
+        if (!_offscreenPasses.Contains(pass)) _offscreenPasses.Add(pass);
+    }
+
+    public void RemoveOffscreenPass(IOffscreenPass pass) => _offscreenPasses.Remove(pass);
 
     public int Count => _renderers.Count;
 

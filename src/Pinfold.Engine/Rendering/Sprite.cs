@@ -35,8 +35,11 @@ public sealed class Sprite
     // (see SpritePrefetch); the field is touched on the main thread only.
     Lazy<SpritePixels>? _prefetched;
 
-    /// <summary>The back end's texture handle for this sprite; null until it is first drawn.</summary>
+    /// <summary>The back end's texture handle for this sprite; null until it is first drawn, and again after the
+    /// back end let the texture go (a scene change that did not draw it), which uploads it again when drawn.</summary>
     public object? BackendTexture { get; set; }
+    /// <summary>The back end's number of the frame this sprite was last drawn on.</summary>
+    internal int BackendFrame { get; set; }
 
     public Sprite(string name, Vector2 size)
     {

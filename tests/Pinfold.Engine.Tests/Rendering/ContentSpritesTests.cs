@@ -48,7 +48,6 @@ public class ContentSpritesTests
         Assert.Equal(new System.Numerics.Vector4(80), sprite.Border);
         var px = sprite.PixelSource();
         Assert.Equal((620, 480, 620 * 480 * 4), (px.Width, px.Height, px.Rgba.Length));
-        Assert.Same(px.Rgba, sprite.PixelSource().Rgba);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class DataManagerTests : IDisposable
         Assert.True(manager.GameInfoPrefs.lstLevelInfo.Count >= 12);
         Assert.Equal(7, manager.HeroPrefs.lstHero.Count);
         Assert.True(manager.HeroPrefs.Unlocked(0));
-        Assert.Equal(3, manager.ShopPrefs.lstShop.Count);
+        Assert.Equal(DataConnector.Instance.DB_Shop.Count(), manager.ShopPrefs.lstShop.Count);
         Assert.Equal("English", manager.AllPrefs.curLanguage);
         Assert.True(manager.isNextDay);
         Assert.DoesNotContain("gameData", DataFiles);   // the profile is written only when the application pauses or quits
@@ -213,7 +213,7 @@ public class DataManagerTests : IDisposable
         // The other tables are the shipped ones (their row counts grow as levels are added).
         Assert.Equal(((DB_LevelMap)ContentLoader.LoadData(typeof(DB_LevelMap), "DB/DB_LevelMap")).Count(), connector.DB_LevelMap.Count());
         Assert.Equal(((DB_Map)ContentLoader.LoadData(typeof(DB_Map), "DB/DB_Map")).Count(), connector.DB_Map.Count());
-        Assert.Equal(3, connector.DB_Shop.Count());
+        Assert.Equal(((DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop")).Count(), connector.DB_Shop.Count());
         Assert.Equal(2, DataManager.Instance.HeroPrefs.lstHero.Count);
     }
 

@@ -124,7 +124,8 @@ public class DatabaseTests : IDisposable
         var heroes = (DB_Hero)ContentLoader.LoadData(typeof(DB_Hero), "DB/DB_Hero");
         var shop = (DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop");
 
-        // Every level of the table plays a piece that ships; the first twelve play their own numbers. Map ids are
+        // Every level of the table plays a piece that ships; the first two play maps 1 and 2, the one-pull lessons
+        // with the tutorial hand (the campaign's ramp may order the rest as it likes). Map ids are
         // handed out in ranges, so the map table holds rows for ids no level plays yet and may outnumber the levels.
         Assert.True(levels.Count() >= 13, $"{levels.Count()} levels");
         for (int level = 1; level <= levels.Count(); level++)
@@ -135,7 +136,7 @@ public class DatabaseTests : IDisposable
             Assert.Equal(level, levels.GetModel(level).level);
             string piece = string.Format(ResKeys.level, map.level);
             Assert.True(Resources.Exists(piece), $"level {level} plays {piece}, which does not ship");
-            if (level <= 12) Assert.Equal($"Levels/Level_{level}", piece);
+            if (level <= 2) Assert.Equal($"Levels/Level_{level}", piece);
         }
 
         Assert.Equal(Enumerable.Range(0, 7), heroes.heroes.Keys.OrderBy(k => k));
@@ -147,7 +148,8 @@ public class DatabaseTests : IDisposable
         Assert.All(Enumerable.Range(1, 6), id => Assert.Equal(RewardState.LOCKED, heroes.GetModel(id).rewardState));
 
         Assert.True(shop.Count() >= 3);
-        Assert.All(shop.iaps.Values, item => Assert.True(item.IsGold()));
+        Assert.All(shop.iaps.Values.Where(item => item.shopType == ShopType.Video), item => Assert.True(item.IsGold()));
+        Assert.True(shop.FirstOfType(ShopType.Hint)?.price > 0, "the hint needs a gold price");
         Assert.Equal(new[] { "LevelMap", "Map", "Hero", "Shop" }, new[] { levels.sheetName, maps.sheetName, heroes.sheetName, shop.sheetName });
     }
 
@@ -159,11 +161,11 @@ public class DatabaseTests : IDisposable
         try
         {
             File.WriteAllText(Path.Combine(root, "settings.json"), "{}");
-            File.WriteAllText(Path.Combine(root, "DB", "DB_Shop.json"), "{ \"iaps\": { \"0\": { \"name\": \"x\", \"shopType\": \"Video\", \"price\": 3 } } }");
+            File.WriteAllText(Path.Combine(root, "DB", "DB_Shop.json"), "{ \"iaps\": { \"0\": { \"name\": \"x\", \"shopType\": \"Video\", \"cost\": 3 } } }");
             using var engine = new Pinfold.Engine.Engine(root);
             var e = Assert.Throws<ContentException>(() => ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop"));
             Assert.Contains("DB/DB_Shop.json", e.Message);
-            Assert.Contains("price", e.Message);
+            Assert.Contains("cost", e.Message);
         }
         finally
         {

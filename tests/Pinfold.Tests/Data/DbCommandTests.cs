@@ -47,15 +47,15 @@ public class DbCommandTests : IDisposable
     [Fact]
     public void An_edited_worksheet_changes_its_asset()
     {
-        File.AppendAllText(Path.Combine(_sheets, "Shop.csv"), "3,Mountain of gold,Video,\"[Gold,1000];[Gold,1]\"\n");
+        File.AppendAllText(Path.Combine(_sheets, "Shop.csv"), "4,Mountain of gold,Video,\"[Gold,1000];[Gold,1]\",0\n");
 
         Assert.Equal(0, Run("--from", _sheets, "--out", _out));
 
         var shop = System.Text.Json.JsonSerializer.Deserialize<DB_Shop>(File.ReadAllText(Path.Combine(_out, "DB_Shop.json")),
             new System.Text.Json.JsonSerializerOptions { IncludeFields = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } });
-        Assert.Equal(4, shop.Count());
-        Assert.Equal("Mountain of gold", shop.GetModel(3).name);
-        Assert.Equal(new[] { 1000, 1 }, shop.GetModel(3).rewardInfos.Select(r => r.number));
+        Assert.Equal(5, shop.Count());
+        Assert.Equal("Mountain of gold", shop.GetModel(4).name);
+        Assert.Equal(new[] { 1000, 1 }, shop.GetModel(4).rewardInfos.Select(r => r.number));
     }
 
     [Theory]
@@ -63,8 +63,8 @@ public class DbCommandTests : IDisposable
     [InlineData("Map.csv", "5,Treasure", "Sheet \"Map\", row 6", "column \"mission\"")]
     [InlineData("Hero.csv", "4,Odrin,Old knight,default,OWNED,\"[Gold,1500]\"", "Sheet \"Hero\", row 5", "column \"rewardState\"")]
     [InlineData("Hero.csv", "2,Gorrim,Miner,default,LOCKED,Gold 800", "Sheet \"Hero\", row 3", "column \"reward\"")]
-    [InlineData("Shop.csv", "x1,Pouch,Video,\"[Gold,100]\"", "Sheet \"Shop\", row 1", "column \"id\"")]
-    [InlineData("Shop.csv", "1,Pouch,Video,\"[Gold,100]\"", "Sheet \"Shop\"", "key 1 appears twice")]
+    [InlineData("Shop.csv", "x1,Pouch,Video,\"[Gold,100]\",0", "Sheet \"Shop\", row 1", "column \"id\"")]
+    [InlineData("Shop.csv", "1,Pouch,Video,\"[Gold,100]\",0", "Sheet \"Shop\"", "key 1 appears twice")]
     public void A_bad_cell_fails_naming_sheet_row_and_column_and_leaves_every_asset_unchanged(string file, string badRow, string where, string what)
     {
         Assert.Equal(0, Run("--from", _sheets, "--out", _out));

@@ -27,6 +27,8 @@ public static class LevelExplorer
         public int FullOrders => Full.Count();
         public int FullWins => Full.Count(p => p.result.IsWin);
         public bool Trivial => FullOrders > 0 && FullWins == FullOrders;
+        /// <summary>Orders that win at one timing and stall at another: a right order whose hero can be left idle.</summary>
+        public int WinningOrdersThatStall => Plays.GroupBy(p => p.attempt.Order).Count(g => g.Any(p => p.result.IsWin) && g.Any(p => p.result.IsStall));
     }
 
     /// <summary>Every order of every subset of <paramref name="pins"/>, shortest first (the empty order once).</summary>

@@ -14,6 +14,9 @@ namespace Pinfold.Engine.Fluids;
 /// glow is off is splatted with a darker tint, which dims the halo around it and shows it as crust.
 /// Cost (bench `fluid-render`): about 3 ms for 1,500 particles at 540 x 960 under llvmpipe, mostly per blob
 /// (about 1.7 µs each for the rasteriser's triangle set-up) rather than per pixel.
+/// In the window the blobs of every liquid are splatted ahead of the world (<see cref="SplatAhead"/>), each liquid
+/// into its own screen-high band of one tall texture: one switch of target a frame, before the world's drawing,
+/// instead of two in its middle per liquid, each of which made the main thread wait for the rasteriser.
 /// </summary>
 internal static class RaylibFluidPass
 {
@@ -82,12 +85,20 @@ void main()
     finalColor = vec4(rgb, alpha * fillColor.a);
 }";
 
+    /// <summary>Splat ahead of the world (true), or each liquid on its own in its place (the benchmark compares the
+    /// two frame by frame). Read at each frame.</summary>
+    internal static bool Ahead = true;
+
     /// <summary>Tint factor of a lava particle whose glow is off.</summary>
     static readonly Color CrustShade = new(0.55f, 0.5f, 0.5f);
     static bool _loaded, _failed;
     static Shader _shader;
     static Texture2D _blob;
-    static RenderTexture2D _target;
+    // The bands splatted ahead (one per liquid, stacked), and the screen-sized texture of a liquid drawn on its own.
+    static RenderTexture2D _bands, _single;
+    static int _bandCount = 2, _bandsWanted, _nextBand;
+    static long _bandsFrame = -1;
+    static bool _bandsBound;
     static int _locFill, _locThreshold, _locEdge, _locGlow, _locTime, _locLook;
 
     static unsafe bool Load()
@@ -131,6 +142,50 @@ void main()
         return _loaded;
     }
 
+    /// <summary>
+    /// Lets the GL objects go with the window that made them. Kept past a window's close, their ids named other
+    /// objects of the next window in the same process (the next window's game image was sampled as the liquid's
+    /// field, and no liquid showed).
+    /// </summary>
+    public static void Unload()
+    {
+        if (_bands.Id != 0) Raylib.UnloadRenderTexture(_bands);
+        if (_single.Id != 0) Raylib.UnloadRenderTexture(_single);
+        if (_blob.Id != 0) Raylib.UnloadTexture(_blob);
+        if (_loaded) Raylib.UnloadShader(_shader);
+        _bands = _single = default;
+        _blob = default;
+        _shader = default;
+        _loaded = _failed = false;
+        _bandsFrame = -1;
+        _bandsWanted = 0;
+        _bandCount = 2;
+    }
+
+    /// <summary>
+    /// Splats the renderer's blobs into the next free band of the frame, ahead of the world; its <see cref="Draw"/>
+    /// then only shades them. A liquid that finds no band free is drawn on its own (the bands grow next frame).
+    /// </summary>
+    public static void SplatAhead(FluidRenderer renderer, FluidSpawner spawner, RaylibDrawContext ctx)
+    {
+        if (!Ahead || !Load()) return;
+        int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
+        if (_bandsFrame != ctx.Frame)
+        {
+            _bandsFrame = ctx.Frame;
+            _nextBand = 0;
+            _bandsBound = false;
+            _bandCount = Math.Max(_bandCount, _bandsWanted);
+            Fit(ref _bands, w, h * _bandCount);
+        }
+        int band = _nextBand++;
+        if (band >= _bandCount) { _bandsWanted = band + 1; return; }
+        if (!Box(renderer, spawner, ctx, out var box)) return;
+        if (!_bandsBound) { Raylib.BeginTextureMode(_bands); _bandsBound = true; }
+        Splat(renderer, spawner, ctx, box, band * h);
+        renderer.splat = new FluidSplat(ctx.Frame, band, box.X0, box.Y0, box.X1, box.Y1);
+    }
+
     /// <param name="spawner">the renderer's spawner (it draws nothing without one)</param>
     public static void Draw(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx)
     {
@@ -141,17 +196,41 @@ void main()
             for (int i = 0; i < particles.Count; i++) ctx.DrawCircle(particles[i].Position, spacing * 0.6f, renderer.Fill * particles[i].Color);
             return;
         }
-        int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
-        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        int h = ctx.ScreenHeight;
+        var ahead = renderer.splat;
+        if (ctx is RaylibDrawContext rc && ahead.Frame == rc.Frame)
         {
-            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Shade(renderer, spawner, ctx, _bands, new PixelBox(ahead.X0, ahead.Y0, ahead.X1, ahead.Y1), ahead.Band * h);
+            return;
         }
+        // On its own: the world's target is left for the splat and bound again for the shading.
+        if (!Box(renderer, spawner, ctx, out var box)) return;
+        Fit(ref _single, ctx.ScreenWidth, h);
         uint world = Rlgl.GetActiveFramebuffer();
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_single);
+        Splat(renderer, spawner, ctx, box, 0);
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = ctx.ScreenWidth, Height = h } });
+        Shade(renderer, spawner, ctx, _single, box, 0);
+    }
 
-        float radiusPx = renderer.BlobRadius * spacing * ctx.PixelsPerUnit;
-        var src = new Rectangle(0, 0, _blob.Width, _blob.Height);
+    static void Fit(ref RenderTexture2D target, int w, int h)
+    {
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    internal readonly record struct PixelBox(int X0, int Y0, int X1, int Y1);
+
+    /// <summary>The particles' pixel box, grown by a blob and clipped to the screen; false when nothing of it shows.</summary>
+    static bool Box(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx, out PixelBox box)
+    {
+        IReadOnlyList<FluidParticle> particles = spawner.Particles;
+        int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
+        float radiusPx = BlobRadiusPx(renderer, spawner, ctx);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < particles.Count; i++)
         {
@@ -165,29 +244,43 @@ void main()
         // and a clear of the whole texture alone took about 2 ms of a frame under llvmpipe.
         int x0 = Math.Clamp((int)MathF.Floor(minX - radiusPx) - 1, 0, w), x1 = Math.Clamp((int)MathF.Ceiling(maxX + radiusPx) + 1, 0, w);
         int y0 = Math.Clamp((int)MathF.Floor(minY - radiusPx) - 1, 0, h), y1 = Math.Clamp((int)MathF.Ceiling(maxY + radiusPx) + 1, 0, h);
-        if (x1 <= x0 || y1 <= y0) return;
+        box = new PixelBox(x0, y0, x1, y1);
+        return x1 > x0 && y1 > y0;
+    }
 
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_target);
+    static float BlobRadiusPx(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx)
+        => renderer.BlobRadius * spawner.System.Solver.Settings.Spacing * ctx.PixelsPerUnit;
+
+    /// <summary>Clears the box (and a pixel round it) in the bound texture, <paramref name="top"/> pixels down, and
+    /// splats the blobs into it with additive blending.</summary>
+    static void Splat(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx, PixelBox box, int top)
+    {
+        IReadOnlyList<FluidParticle> particles = spawner.Particles;
+        int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
+        float radiusPx = BlobRadiusPx(renderer, spawner, ctx);
         // The clear reaches one pixel past the shaded box: its bilinear reads at the edge see cleared texels.
-        int cx0 = Math.Max(0, x0 - 1), cy0 = Math.Max(0, y0 - 1), cx1 = Math.Min(w, x1 + 1), cy1 = Math.Min(h, y1 + 1);
-        Raylib.BeginScissorMode(cx0, cy0, cx1 - cx0, cy1 - cy0);
+        int cx0 = Math.Max(0, box.X0 - 1), cy0 = Math.Max(0, box.Y0 - 1), cx1 = Math.Min(w, box.X1 + 1), cy1 = Math.Min(h, box.Y1 + 1);
+        Raylib.BeginScissorMode(cx0, cy0 + top, cx1 - cx0, cy1 - cy0);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndScissorMode();
         Raylib.BeginBlendMode(BlendMode.AddColors);
+        var src = new Rectangle(0, 0, _blob.Width, _blob.Height);
         bool glow = renderer.Glow;
         for (int i = 0; i < particles.Count; i++)
         {
             FluidParticle p = particles[i];
             Vector2 c = ctx.WorldToPixels(p.Position);
             Color tint = glow && !p.Glow ? p.Color * CrustShade : p.Color;
-            Raylib.DrawTexturePro(_blob, src, new Rectangle(c.X - radiusPx, c.Y - radiusPx, radiusPx * 2, radiusPx * 2),
+            Raylib.DrawTexturePro(_blob, src, new Rectangle(c.X - radiusPx, c.Y + top - radiusPx, radiusPx * 2, radiusPx * 2),
                 Vector2.Zero, 0, RaylibDrawContext.ToRaylib(tint.WithAlpha(1)));
         }
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = w, Height = h } });
+    /// <summary>Draws the splatted box of <paramref name="field"/> (<paramref name="top"/> pixels down) into the bound
+    /// target through the threshold shader.</summary>
+    static void Shade(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx, RenderTexture2D field, PixelBox box, int top)
+    {
         Color fill = renderer.Fill;
         Raylib.SetShaderValue(_shader, _locFill, new Vector4(fill.R, fill.G, fill.B, fill.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locThreshold, renderer.Threshold, ShaderUniformDataType.Float);
@@ -196,9 +289,11 @@ void main()
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locLook, (float)(int)spawner.Fluid, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        // The render texture is stored bottom row first: screen rows y0..y1 are texture rows h-y1..h-y0, flipped.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(x0, h - y1, x1 - x0, -(y1 - y0)), new Rectangle(x0, y0, x1 - x0, y1 - y0),
-            Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        // A render texture is stored bottom row first: rows top + y0 .. top + y1 down from its top are texture rows
+        // H - top - y1 .. H - top - y0, drawn flipped.
+        int fh = field.Texture.Height;
+        Raylib.DrawTexturePro(field.Texture, new Rectangle(box.X0, fh - top - box.Y1, box.X1 - box.X0, -(box.Y1 - box.Y0)),
+            new Rectangle(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         Raylib.EndShaderMode();
     }
 }

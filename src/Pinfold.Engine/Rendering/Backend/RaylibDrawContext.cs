@@ -6,16 +6,28 @@ namespace Pinfold.Engine;
 
 /// <summary>
 /// The drawing back end on Raylib: world units through the camera to the game screen's pixels. Sprite
-/// textures are uploaded on first use and kept until the host shuts down.
+/// textures are uploaded on first use. After a scene change (<see cref="SceneChanged"/>), the textures that
+/// the new scene has not drawn within its first <see cref="SceneSettleFrames"/> frames are let go: the sprite
+/// uploads again if it is drawn later (from its PNG, or pixels made again from its source). Everything left
+/// goes at <see cref="Shutdown"/>.
 /// </summary>
 internal sealed unsafe class RaylibDrawContext : IDrawContext
 {
-    readonly List<Texture2D> _uploaded = new();
+    /// <summary>Frames a new scene has to draw what it shows (its fade-in, the first popups) before the
+    /// textures it did not draw are let go.</summary>
+    public const int SceneSettleFrames = 30;
+
+    // The sprites holding a texture of this context, and the frame each was last drawn on (Sprite.BackendFrame).
+    readonly List<Sprite> _textured = new();
+    int _frame;
+    int _sceneStart = -1; // frame the current scene began on, until its unused textures are let go
     readonly ScreenState _screen;
     Vector2 _camPos;
     float _ppu;
 
     public Camera Camera { get; private set; } = null!; // set by Begin, before anything draws
+    /// <summary>Counts the calls to <see cref="Begin"/>: one a frame, so drawing done ahead in a frame can be told from last frame's.</summary>
+    internal long Frame { get; private set; }
     public float PixelsPerUnit => _ppu;
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
@@ -26,6 +38,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void Begin(Camera camera)
     {
         Camera = camera;
+        Frame++;
         var p = camera.Transform.Position;
         _camPos = new Vector2(p.X, p.Y);
         float upp = camera.UnitsPerPixel;
@@ -43,6 +56,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
 
     bool TryTexture(Sprite sprite, out Texture2D tex)
     {
+        sprite.BackendFrame = _frame;
         if (sprite.BackendTexture is Texture2D t) { tex = t; return t.Id != 0; }
         tex = default;
         try
@@ -62,7 +76,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                     tex = UploadMipmapped(img);
                 }
             }
-            if (tex.Id != 0) _uploaded.Add(tex);
+            if (tex.Id != 0) _textured.Add(sprite);
         }
         catch (Exception e) { Log.Error($"Sprite {sprite.Name} cannot be drawn: {e.Message}"); }
         sprite.BackendTexture = tex;
@@ -441,10 +455,55 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Textures held for sprites (tests and the benchmark watch this across scene changes).</summary>
+    public int TextureCount => _textured.Count;
+
+    /// <summary>The active scene was replaced: from <see cref="SceneSettleFrames"/> frames on, textures it has
+    /// not drawn are let go.</summary>
+    public void SceneChanged() => _sceneStart = _frame;
+
+    /// <summary>Ends a drawn frame; call once per frame, after everything is drawn. True on the frame that let go
+    /// of a new scene's unused textures (the scene has settled).</summary>
+    public bool EndFrame()
+    {
+        _frame++;
+        if (_sceneStart < 0 || _frame - _sceneStart < SceneSettleFrames) return false;
+        ReleaseDrawnBefore(_sceneStart);
+        _sceneStart = -1;
+        return true;
+    }
+
+    /// <summary>Lets go of the textures of sprites last drawn before <paramref name="frame"/>, and trims the C heap;
+    /// returns how many.</summary>
+    int ReleaseDrawnBefore(int frame)
+    {
+        Rlgl.DrawRenderBatchActive(); // nothing batched may still point at a texture let go
+        int kept = 0, released = 0;
+        for (int i = 0; i < _textured.Count; i++)
+        {
+            var sprite = _textured[i];
+            if (sprite.BackendFrame >= frame) { _textured[kept++] = sprite; continue; }
+            if (sprite.BackendTexture is Texture2D t && t.Id != 0) Raylib.UnloadTexture(t);
+            sprite.BackendTexture = null;
+            released++;
+        }
+        _textured.RemoveRange(kept, _textured.Count - kept);
+        // Also after a launch's first scene, which lets go of nothing: the upload buffers of its sprites are free now.
+        NativeHeap.Trim();
+        return released;
+    }
+
     public void Shutdown()
     {
-        foreach (var t in _uploaded) Raylib.UnloadTexture(t);
-        _uploaded.Clear();
+        Fluids.RaylibFluidPass.Unload();
+        // The sprites outlive this context (the engine keeps them for another window): they must not keep
+        // texture ids of a closed GL context, which a new context may hand out for other images.
+        foreach (var sprite in _textured)
+        {
+            if (sprite.BackendTexture is Texture2D t && t.Id != 0) Raylib.UnloadTexture(t);
+            sprite.BackendTexture = null;
+        }
+        _textured.Clear();
         foreach (var f in _fonts.Values) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
         _fonts.Clear();
         if (_white.Id != 0) Raylib.UnloadTexture(_white);

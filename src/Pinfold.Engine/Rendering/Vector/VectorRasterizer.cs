@@ -8,8 +8,9 @@ namespace Pinfold.Engine;
 /// coverage ramps linearly over one pixel across the edge (anti-aliasing), the outline is the band from
 /// the edge out to its width, and the shadow is the silhouette's distance put through a gaussian edge
 /// profile. Shapes, with their shadows beneath them, composite "over" in premultiplied float RGBA.
-/// Cost: a few distance evaluations per pixel per shape, no allocation per pixel; a pooled float buffer
-/// of 16 bytes per pixel and the 4-byte-per-pixel result per rasterisation. Large sprites spread their rows over the thread pool.
+/// Cost: a few distance evaluations per pixel per shape, no allocation per pixel; one row of floats (16 bytes
+/// a pixel of the width) per thread and the 4-byte-per-pixel result per rasterisation. Large sprites spread
+/// their rows over the thread pool.
 /// </summary>
 public static class VectorRasterizer
 {
@@ -26,23 +27,23 @@ public static class VectorRasterizer
         if (w > MaxSide || h > MaxSide)
             throw new VectorSpriteException(doc.Source, -1, null, $"a {w}x{h} raster at scale {scale} is larger than {MaxSide} pixels a side");
 
-        // The float buffer is rented: large rasters would otherwise churn the large-object heap.
-        float[] acc = Buffers.Rent(w * h * 4);
-        Array.Clear(acc, 0, w * h * 4);
+        // Each row composites every shape in order into a row of premultiplied floats, then becomes bytes.
+        // Rows are independent and each pixel is computed the same way on any thread, so the result does not
+        // depend on the thread count. A float buffer of the whole image (16 bytes a pixel) was kept in a pool
+        // before, and held about 16 MB for the rest of a run once a scene's sprites were made.
         var passes = new ShapePass[doc.Shapes.Count];
-        for (int k = 0; k < passes.Length; k++) passes[k] = new ShapePass(doc.Shapes[k], doc.Size, w, h, acc);
+        for (int k = 0; k < passes.Length; k++) passes[k] = new ShapePass(doc.Shapes[k], doc.Size, w, h);
+        var pixels = new byte[w * h * 4];
         if ((long)w * h < ParallelPixels)
         {
-            for (int py = 0; py < h; py++) DrawRow(passes, py);
+            var row = new float[w * 4];
+            for (int py = 0; py < h; py++) DrawRow(passes, py, row, pixels);
         }
         else
         {
-            // Each row composites every shape in order; rows are independent and each pixel is computed
-            // the same way on any thread, so the result does not depend on the thread count.
-            Parallel.For(0, h, py => DrawRow(passes, py));
+            Parallel.For(0, h, () => new float[w * 4], (py, _, row) => { DrawRow(passes, py, row, pixels); return row; }, _ => { });
         }
-        var pixels = ToBytes(acc, w, h);
-        Buffers.Return(acc);
+        Bleed(pixels, w, h);
         return new VectorSprite
         {
             Name = name ?? doc.Source,
@@ -57,18 +58,15 @@ public static class VectorRasterizer
         };
     }
 
-    // Its own pool, one buffer kept per size: the shared pool keeps a buffer per thread and per core, so
-    // sprites rasterised on several threads at once (ahead of a scene's first draw) left megabytes behind.
-    // Buffers up to 64 MB (a 2048 x 2048 raster) are kept; larger ones are made and dropped.
-    static readonly System.Buffers.ArrayPool<float> Buffers = System.Buffers.ArrayPool<float>.Create(1 << 24, 1);
-
     /// <summary>Below this many pixels in a sprite, one thread is faster than handing out rows.</summary>
     const int ParallelPixels = 24 * 1024;
 
-    static void DrawRow(ShapePass[] passes, int py)
+    static void DrawRow(ShapePass[] passes, int py, float[] row, byte[] pixels)
     {
+        Array.Clear(row);
         foreach (var pass in passes)
-            if (py >= pass.Y0 && py <= pass.Y1 && pass.X0 <= pass.X1) pass.Row(py);
+            if (py >= pass.Y0 && py <= pass.Y1 && pass.X0 <= pass.X1) pass.Row(py, row);
+        ToBytes(row, pixels.AsSpan(py * row.Length, row.Length));
     }
 
     /// <summary>One shape drawn into the accumulation buffer, row by row.</summary>
@@ -77,23 +75,19 @@ public static class VectorRasterizer
         readonly VectorShape _shape;
         readonly VectorPaint? _fill;
         readonly VectorShadow? _shadow;
-        readonly float[] _acc;
         readonly Vector2 _size;
-        readonly int _w;
         readonly float _sx, _sy, _pxPerUnit, _outlineW, _opacity, _invSigmaSqrt2;
         readonly bool _softShadow, _opaque;
         readonly Vector4 _outlineColor, _shadowColor;
         public readonly int X0, X1, Y0, Y1;
 
-        public ShapePass(VectorShape shape, Vector2 size, int w, int h, float[] acc)
+        public ShapePass(VectorShape shape, Vector2 size, int w, int h)
         {
             shape.Prepare();
             _shape = shape;
             _fill = shape.Fill;
             _shadow = shape.Shadow;
-            _acc = acc;
             _size = size;
-            _w = w;
             // Pixels per unit along each axis (equal unless rounding the canvas stretched one side slightly).
             _sx = w / size.X;
             _sy = h / size.Y;
@@ -125,11 +119,10 @@ public static class VectorRasterizer
             _opaque = _fill != null && _opacity >= 1f && _fill.IsOpaque && (shape.Outline == null || shape.Outline.Color.W >= 1f);
         }
 
-        public void Row(int py)
+        /// <summary>Draws this shape's part of pixel row <paramref name="py"/> into <paramref name="acc"/> (that row only).</summary>
+        public void Row(int py, float[] acc)
         {
-            var acc = _acc;
             float y = _size.Y * 0.5f - (py + 0.5f) / _sy;
-            int row = py * _w;
             for (int px = X0; px <= X1; px++)
             {
                 var p = new Vector2((px + 0.5f) / _sx - _size.X * 0.5f, y);
@@ -146,7 +139,7 @@ public static class VectorRasterizer
                 }
                 if (co <= 0f && cov <= 0f) continue;
 
-                int i = (row + px) * 4;
+                int i = px * 4;
                 Vector4 dst = new(acc[i], acc[i + 1], acc[i + 2], acc[i + 3]);
                 if (cov > 0f) dst = Over(_shadowColor * (cov * _opacity), dst);
                 if (co > 0f)
@@ -177,11 +170,10 @@ public static class VectorRasterizer
         return x >= 0f ? r : 2f - r;
     }
 
-    /// <summary>Premultiplied floats to straight RGBA8; transparent pixels borrow a visible neighbour's colour.</summary>
-    static byte[] ToBytes(float[] acc, int w, int h)
+    /// <summary>One row of premultiplied floats to straight RGBA8.</summary>
+    static void ToBytes(float[] acc, Span<byte> bytes)
     {
-        var bytes = new byte[w * h * 4];
-        for (int i = 0; i < w * h; i++)
+        for (int i = 0; i < acc.Length / 4; i++)
         {
             float a = Math.Clamp(acc[i * 4 + 3], 0f, 1f);
             byte ab = (byte)(a * 255f + 0.5f);
@@ -192,13 +184,11 @@ public static class VectorRasterizer
             bytes[i * 4 + 1] = ToByte(acc[i * 4 + 1] * inv);
             bytes[i * 4 + 2] = ToByte(acc[i * 4 + 2] * inv);
         }
-        Bleed(bytes, w, h);
-        return bytes;
     }
 
     static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    /// <summary>One pass: a fully transparent pixel takes the colour of its first visible 4-neighbour.</summary>
+    /// <summary>One pass over the whole image: a fully transparent pixel takes the colour of its first visible 4-neighbour.</summary>
     static void Bleed(byte[] px, int w, int h)
     {
         for (int y = 0; y < h; y++)

@@ -3,12 +3,14 @@ namespace Pinfold.Engine;
 /// <summary>
 /// Plugs vector sprites into <see cref="SpriteAssets"/>: a ".json" sprite is parsed when loaded (so bad
 /// content fails at load, with its file, shape and field) and rasterised only when the drawing back end
-/// first asks for its pixels, so headless runs never rasterise.
+/// asks for its pixels, so headless runs never rasterise. The raster is not kept: the back end uploads it
+/// into a texture, and asks again only if it let that texture go (a scene change).
 /// </summary>
 public static class VectorSpriteAssets
 {
-    static VectorSpriteCache? _cache;
-    static readonly object Gate = new();
+    // Each engine parses its own content root's files: a process-wide cache was replaced whenever engines on
+    // two roots took turns (tests side by side), so each turn parsed every file again.
+    static readonly EngineLocal<VectorSpriteCache> PerEngine = new();
 
     /// <summary>Raster scale for sprites loaded from now on (the window host may raise it for crisp drawing).</summary>
     public static float Scale { get; set; } = 1f;
@@ -16,17 +18,17 @@ public static class VectorSpriteAssets
     /// <summary>Makes <see cref="SpriteAssets"/> load vector sprites through this facility.</summary>
     public static void Install() => SpriteAssets.VectorLoader = Load;
 
-    /// <summary>The shared cache for the current content root (a new one when the root changes).</summary>
+    /// <summary>The current engine's cache of parsed files for its content root (a new one when the root
+    /// changes); with no engine running, a new cache on every call.</summary>
     public static VectorSpriteCache Cache
     {
         get
         {
-            lock (Gate)
-            {
-                string root = Path.GetFullPath(ContentPaths.Root);
-                if (_cache == null || _cache.Root != root) _cache = new VectorSpriteCache(root);
-                return _cache;
-            }
+            string root = Path.GetFullPath(ContentPaths.Root);
+            if (!Engine.HasCurrent) return new VectorSpriteCache(root);
+            var cache = PerEngine.Value;
+            if (cache == null || cache.Root != root) PerEngine.Value = cache = new VectorSpriteCache(root);
+            return cache;
         }
     }
 
@@ -44,7 +46,7 @@ public static class VectorSpriteAssets
             Border = doc.Slice * density,
             PixelSource = () =>
             {
-                var raster = cache.Get(resource, scale);
+                var raster = cache.Rasterize(resource, scale);
                 return new SpritePixels { Width = raster.Width, Height = raster.Height, Rgba = raster.Pixels };
             },
         };

@@ -49,6 +49,14 @@ public sealed class VectorSpriteCache
         }
     }
 
+    /// <summary>A new raster of a sprite at a scale, from its cached document; the raster is not kept (for a
+    /// caller that hands the pixels on, such as a texture upload, and would otherwise hold them twice).</summary>
+    public VectorSprite Rasterize(string name, float scale = 1f)
+    {
+        if (!(scale > 0f) || !float.IsFinite(scale)) throw new ArgumentOutOfRangeException(nameof(scale), scale, "scale must be a positive number");
+        return VectorRasterizer.Rasterize(GetDocument(name), scale, Normalize(name));
+    }
+
     /// <summary>The parsed document of a sprite (loaded and kept if not yet cached).</summary>
     public VectorSpriteDocument GetDocument(string name)
     {

@@ -13,4 +13,5 @@ public static class Strs_DB
     public static readonly string rewardState = "rewardState";
     public static readonly string reward = "reward";
     public static readonly string shopType = "shopType";
+    public static readonly string price = "price";
 }

@@ -6,6 +6,8 @@ public class DB_Shop_Model
     public string name;
     public ShopType shopType;
     public List<RewardInfo> rewardInfos = new();
+    /// <summary>Gold the item costs (0 for the video items, which cost a video).</summary>
+    public int price;
 
     /// <summary>The first gold entry, or 1 gold when the item gives none.</summary>
     public RewardInfo GetReward_Gold()

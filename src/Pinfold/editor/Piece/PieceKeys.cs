@@ -9,7 +9,7 @@ namespace Game.Editor;
 public static class PieceKeys
 {
     static readonly string[] ObjectOrder = { "name", "id", "tag", "layer", "active", "prefab", "pos", "rot", "scale", "set", "components", "children" };
-    static readonly string[] RootOrder = { "name", "description", "children", "solution", "outcome", "wrong" };
+    static readonly string[] RootOrder = { "name", "description", "idea", "children", "solution", "outcome", "wrong" };
 
     /// <summary>Sets <paramref name="key"/> on an object of the piece (or its root when <paramref name="root"/>): in place
     /// when the key is there, else before the first key that follows it in the usual order.</summary>

@@ -25,6 +25,9 @@ public class Water : Behaviour
             Log.Error($"{GameObject.Name}: Water needs a FluidSpawner on the same object");
             return;
         }
+        // Made in the level's first frame, under the scene's cover, with the count and template as they are now:
+        // the pour then makes no objects.
+        water.Prepare(water.DefaultCount);
         StartCoroutine(Pour());
     }
 

@@ -4,7 +4,7 @@ using Pinfold.Tests.Data;
 
 namespace Pinfold.Tests.UI.InGame;
 
-/// <summary>The mission row: which five levels it shows, which is current, and each one's mission icon.</summary>
+/// <summary>The mission row: which five levels it shows, which is current, each one's mission icon, and the chapter.</summary>
 public sealed class ProgressMissionTests : IDisposable
 {
     readonly GameTestEngine _t = new();
@@ -51,6 +51,18 @@ public sealed class ProgressMissionTests : IDisposable
         Assert.Equal(expected, Row(level));
         Assert.Equal(0, EngineObject.FindObjectOfType<ProgressMission>().imgBar.FillAmount);
         Assert.DoesNotContain(Log.Errors, e => e.Contains("Cant Find"));
+    }
+
+    [Theory]
+    [InlineData(1, "Chapter 1")]
+    [InlineData(5, "Chapter 1")]  // a group's last level is still in it
+    [InlineData(6, "Chapter 2")]
+    [InlineData(12, "Chapter 3")]
+    [InlineData(0, "Chapter 1")]  // no level yet: the first chapter, never a zeroth
+    public void The_caption_names_the_group_of_five_as_its_chapter(int level, string caption)
+    {
+        Row(level);
+        Assert.Equal(caption, EngineObject.FindObjectOfType<ProgressMission>().txtChapter.Value);
     }
 
     [Theory]
