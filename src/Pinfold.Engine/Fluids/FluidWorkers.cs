@@ -103,10 +103,11 @@ public sealed class FluidWorkers : IDisposable
     /// <summary>
     /// Runs <paramref name="job"/>(i) for every i in [0, count) on <paramref name="threads"/> threads (as
     /// above), share p being items [bounds[p], bounds[p + 1]) (threads + 1 bounds from 0 to count; share 0 is
-    /// the caller's), and takes an item only once <paramref name="ready"/>(i) holds. There must be one order of all items, keeping each share's items
-    /// in their order, in which every item is ready once those before it are done (else the run never ends).
-    /// <paramref name="ready"/> may be asked about an item of a finished run (its answer is then ignored) and
-    /// must not fail. The caller keeps <paramref name="bounds"/> unchanged until the run returns.
+    /// the caller's), and takes an item only once <paramref name="ready"/>(i) holds. There must be one order of
+    /// all items, keeping each share's items in their order, in which every item is ready once those before it
+    /// are done (else the run never ends). <paramref name="ready"/> may be asked about an item of a finished run
+    /// (its answer is then ignored) and must not fail. The caller keeps <paramref name="bounds"/> unchanged until
+    /// the run returns.
     /// </summary>
     public void Run(int count, Action<int> job, int[] bounds, Func<int, bool> ready, int threads = 0)
     {
