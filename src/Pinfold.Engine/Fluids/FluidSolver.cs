@@ -21,6 +21,8 @@ public sealed partial class FluidSolver : IDisposable
 {
     /// <summary>How many colliders and foreign particles one particle can touch at once; more are not reported.</summary>
     public const int ContactSlots = 4;
+    /// <summary>Dynamic shapes near the liquid at once that the reaction buffers hold without growing.</summary>
+    const int ReservedBodies = 2;
     const int EmptyKey = int.MinValue;
     // A handle is generation << IndexBits | index: up to 131,072 particles at once, and a handle index is reused
     // 16,383 times before it is retired for good, so a stale handle is never taken for a new particle.
@@ -317,6 +319,12 @@ public sealed partial class FluidSolver : IDisposable
             Array.Resize(ref _chunkContactStart, chunks);
             Array.Resize(ref _chunkExpired, chunks);
         }
+        // A step's contact changes: at most a begin and an end per contact slot of every particle. Sized with the
+        // particles, so a step in which most of them change contacts (a pool that drops) does not grow it mid-play.
+        Resize(ref _contacts, capacity * ContactSlots * 2);
+        // The per-tile reactions of the first bodies to meet the liquid (a hero walking by lava): sized when the
+        // first came near, 24 KB in the middle of play.
+        Resize(ref _bodyImpulse, capacity * 3 * ReservedBodies);
         Resize(ref _reduction, capacity * ReductionStride); Resize(ref _reductionBits, capacity * 2); Resize(ref _reductionEmpty, capacity);
         _grid.ReserveParticles(capacity);
         if (_slotOf == null)
