@@ -72,9 +72,10 @@ public static class LevelTable
         s.AppendLine("do not edit it; change the levels or their order and run it again. The mechanisms are read from each");
         s.AppendLine("built piece, the idea from its \"idea\" key; *first met* are the mechanisms no earlier level has.");
         s.AppendLine("*Winning orders*: the orders of all the level's pins (and recorded swipes) that win at the recorded");
-        s.AppendLine("timing, out of all such orders. *Trivial*: every one of them wins. *Stalls*: orders that win at one");
-        s.AppendLine("timing (x0.5, x1, x2) but stall at another; *stale* marks stalls a fresh path grid turned into a win");
-        s.AppendLine("(a fault of the game).");
+        s.AppendLine("timing, out of all such orders. *Trivial*: every one of them wins. *Stalls*: full orders that win at");
+        s.AppendLine("one timing (x0.5, x1, x2) but stall at another, leaving the player nothing to pull (a pin refused while");
+        s.AppendLine("another slid, which wins when pulled again, does not count); *stale* marks stalls a fresh path grid");
+        s.AppendLine("turned into a win (a fault of the game).");
         s.AppendLine();
         s.AppendLine($"{rows.Count} levels; goals: " + string.Join(", ", rows.GroupBy(r => r.Goal).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} {g.Count()}")) + ".");
         s.AppendLine();
