@@ -184,6 +184,7 @@ public sealed class WindowHost
             if (sceneSettled)
             {
                 sceneSettled = false;
+                SpritePrefetch.DropUndrawn();
                 CollectSceneGarbage();
             }
             seconds += dt;
