@@ -124,7 +124,8 @@ public class DatabaseTests : IDisposable
         var heroes = (DB_Hero)ContentLoader.LoadData(typeof(DB_Hero), "DB/DB_Hero");
         var shop = (DB_Shop)ContentLoader.LoadData(typeof(DB_Shop), "DB/DB_Shop");
 
-        // Every level of the table plays a piece that ships; the first twelve play their own numbers. Map ids are
+        // Every level of the table plays a piece that ships; the first two play maps 1 and 2, the one-pull lessons
+        // with the tutorial hand (the campaign's ramp may order the rest as it likes). Map ids are
         // handed out in ranges, so the map table holds rows for ids no level plays yet and may outnumber the levels.
         Assert.True(levels.Count() >= 13, $"{levels.Count()} levels");
         for (int level = 1; level <= levels.Count(); level++)
@@ -135,7 +136,7 @@ public class DatabaseTests : IDisposable
             Assert.Equal(level, levels.GetModel(level).level);
             string piece = string.Format(ResKeys.level, map.level);
             Assert.True(Resources.Exists(piece), $"level {level} plays {piece}, which does not ship");
-            if (level <= 12) Assert.Equal($"Levels/Level_{level}", piece);
+            if (level <= 2) Assert.Equal($"Levels/Level_{level}", piece);
         }
 
         Assert.Equal(Enumerable.Range(0, 7), heroes.heroes.Keys.OrderBy(k => k));

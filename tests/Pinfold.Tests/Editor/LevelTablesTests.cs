@@ -57,7 +57,9 @@ public class LevelTablesTests
         try
         {
             string map = File.ReadAllText(Path.Combine(sheets, "Map.csv")), level = File.ReadAllText(Path.Combine(sheets, "LevelMap.csv"));
-            var e = Assert.Throws<InvalidOperationException>(() => LevelTables.AddLevel(90, PieceDocument.Empty("Level_90"), sheets, c.Root));
+            // One past the next free map, so a row for the map before it would be missing.
+            int pastGap = File.ReadAllLines(Path.Combine(sheets, "Map.csv")).Length - 1 + 2;
+            var e = Assert.Throws<InvalidOperationException>(() => LevelTables.AddLevel(pastGap, PieceDocument.Empty($"Level_{pastGap}"), sheets, c.Root));
             Assert.Contains("without gaps", e.Message);
             Assert.Equal(map, File.ReadAllText(Path.Combine(sheets, "Map.csv")));
             Assert.Equal(level, File.ReadAllText(Path.Combine(sheets, "LevelMap.csv")));

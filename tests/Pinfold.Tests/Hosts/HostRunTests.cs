@@ -90,8 +90,8 @@ public class HostRunTests
         bool clicked = false, menu = false, level = false;
         var (code, _, stderr) = GameProcess.RunWith(TimeSpan.Zero, p =>
         {
-            menu = GameProcess.WaitForText(logPath, "Scene \"Main\" active", 30);
-            Thread.Sleep(2000); // the menu uncovers in 1 s
+            // The menu takes clicks once its cover has faded (1 s of game time, longer on a loaded machine).
+            menu = GameProcess.WaitForText(logPath, "Menu uncovered", 30);
             // Play's centre is at (270, 550) of the portrait 540 x 960 window.
             clicked = menu && XWindows.QuickClick("Pinfold", 270, 550);
             level = clicked && GameProcess.WaitForText(logPath, "Scene \"GamePlay\" active", 10);

@@ -13,7 +13,7 @@ public class GameUI_Menu : Behaviour
 
     protected override void Start()
     {
-        PopupGameTransition.Show(false, 1, PopupGameTransition.Dismiss);
+        PopupGameTransition.Show(false, 1, Uncovered);
         int level = MenuProgress.SavedLevel;
         int count = MenuProgress.LevelCount;
         if (txtLevel == null) return;
@@ -21,6 +21,13 @@ public class GameUI_Menu : Behaviour
             ? LocalizationManager.GetTranslation("all/i2_random")
             // The level term receives the whole fraction as its one argument ("Level {0}" -> "Level 13/120").
             : string.Format(LocalizationManager.GetTranslation("all/i2_level"), string.Format(StrKeys.times, level, count));
+    }
+
+    /// <summary>The cover is gone and the menu takes clicks; the log line lets a watcher (the window tests) know.</summary>
+    static void Uncovered()
+    {
+        PopupGameTransition.Dismiss();
+        Log.Info("Menu uncovered");
     }
 
     public void ButtonStart()
