@@ -42,7 +42,8 @@ public sealed class SceneTexturesWindowTests : IDisposable
     (int[] Counts, Raylib_cs.Image Shot) Run(string shot, params string[] scenes)
     {
         _t.Engine.Scenes.LoadScene(scenes[0]);
-        var host = new WindowHost { FixedFrameSeconds = 1f / 60f, ScreenshotPath = shot };
+        // Its own title: the game's window tests, which may run beside it on the same display, look windows up by "Pinfold".
+        var host = new WindowHost { Title = "Scene textures test", FixedFrameSeconds = 1f / 60f, ScreenshotPath = shot };
         var counts = new int[scenes.Length];
         int frames = 0, stay = RaylibDrawContext.SceneSettleFrames + 5;
         host.Run(_t.Engine, new RunLimits
