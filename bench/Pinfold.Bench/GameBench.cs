@@ -43,16 +43,23 @@ static class GameBench
     {
         if (args.Length >= 3 && args[0] == "--window-child" && args[2] == "liquid")
             return WindowProfile.Run(int.Parse(args[1], CultureInfo.InvariantCulture), summaryOnly: true);
-        if (args.Length >= 3 && args[0] == "--window-child" && args[2] is "direct-ab" or "ahead-ab")
+        if (args.Length >= 3 && args[0] == "--window-child" && args[2] is "direct-ab" or "ahead-ab" or "still-ab" or "cells-ab")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), rss: false, alternate: args[2]);
         if (args.Length >= 3 && args[0] == "--window-child")
             return WindowChild(int.Parse(args[1], CultureInfo.InvariantCulture), args[2] == "rss");
         // "--direct-ab 13": drawing straight into the window against through the game's image, frame by frame.
         // "--ahead-ab 13": the liquids splatted ahead of the world against each in its place, frame by frame.
-        if (args.Length >= 2 && args[0] is "--direct-ab" or "--ahead-ab")
+        // "--cells-ab 13": the liquid shaded only in the cells its blobs reach against over its whole box.
+        // "--still-ab 1": the still layers from their kept picture against drawn one by one, frame by frame.
+        if (args.Length >= 2 && args[0] is "--direct-ab" or "--ahead-ab" or "--still-ab" or "--cells-ab")
         {
-            bool direct = args[0] == "--direct-ab";
-            string a = direct ? "into the window" : "liquids ahead", b = direct ? "through the image" : "each in its place";
+            var (a, b) = args[0] switch
+            {
+                "--direct-ab" => ("into the window", "through the image"),
+                "--ahead-ab" => ("liquids ahead", "each in its place"),
+                "--cells-ab" => ("liquid shaded by cells", "over its whole box"),
+                _ => ("still layers kept", "drawn one by one"),
+            };
             foreach (string m in args[1].Split(','))
             {
                 var ab = Child(int.Parse(m, CultureInfo.InvariantCulture), args[0][2..]);
@@ -324,6 +331,8 @@ static class GameBench
                 {
                     firstWay = (frames & 1) == 0;
                     if (alternate == "direct-ab") host.DrawIntoWindow = firstWay;
+                    else if (alternate == "still-ab") host.KeepStillLayers = firstWay;
+                    else if (alternate == "cells-ab") Pinfold.Engine.Fluids.RaylibFluidPass.ShadeByCells = firstWay;
                     else Pinfold.Engine.Fluids.RaylibFluidPass.Ahead = firstWay;
                 }
                 if (run.Player.Done) after++;

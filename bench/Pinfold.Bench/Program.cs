@@ -18,6 +18,7 @@ static class Program
             case "fluids": FluidBench.Run(args.Skip(1).ToArray()); return 0;
             case "fluid-scaling": return FluidScaling.Run(args.Skip(1).ToArray());
             case "fluid-render": return FluidRenderBench.Run();
+            case "draw-costs": return DrawCostBench.Run();
             case "storage": StorageBench.Run(args.Skip(1).ToArray()); return 0;
             case "tweens": TweenBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;

@@ -39,7 +39,7 @@ static class WindowProfile
         var liquidPerFrame = new List<double>();
         double liquidThisFrame = 0;
         long allocAt = 0;
-        RenderTexture2D target = default;
+        var stillPicture = new RaylibStillPicture();
         RaylibDrawContext ctx = null;
         Action profiled = null;
         bool recording = false;
@@ -64,6 +64,14 @@ static class WindowProfile
             b.MaxBytes = Math.Max(b.MaxBytes, m.bytes);
         }
 
+        var splits = new Dictionary<(string From, string To), int>();
+        long primitives = 0, drawCalls = 0, flushes = 0;
+        var layerKeys = new Dictionary<string, string>();
+        string LayerKey(string layer)
+        {
+            if (!layerKeys.TryGetValue(layer, out var k)) layerKeys[layer] = k = "rasterising layer " + layer;
+            return k;
+        }
         var drawKeys = new Dictionary<Renderer, string>();
         string DrawKey(Renderer r)
         {
@@ -81,37 +89,47 @@ static class WindowProfile
                 liquidThisFrame = 0;
                 if (engine.Renderer != null && engine.Renderer != profiled)
                 {
-                    int w = Screen.Width, h = Screen.Height;
-                    target = Raylib.LoadRenderTexture(w, h);
-                    ctx = new RaylibDrawContext();
+                    ctx = new RaylibDrawContext { SplitLog = splits };
                     var render = engine.GetSystem<RenderSystem>();
                     profiled = () =>
                     {
                         GameBench.Gl.Sync();
                         var main = Camera.Main;
+                        int still = 0;
                         long t = Stopwatch.GetTimestamp(), a = GC.GetAllocatedBytesForCurrentThread();
+                        var sorted = render.Sorted();
+                        { var m = Stop(t, a); Add("sort", m); }
                         if (main != null)
                         {
+                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                             ctx.Begin(main);
                             WindowHost.DrawOffscreenPasses(engine, render, ctx);
                             var m = Stop(t, a);
                             Add("offscreen passes (the liquids' blobs)", m);
                             liquidThisFrame += m.ms;
+                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
+                            still = stillPicture.Prepare(engine, ctx, sorted, main);
+                            Add("still layers' picture, when drawn", Stop(t, a));
                         }
+                        // As the window host draws a window of the game screen's size: straight into it.
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.BeginTextureMode(target);
-                        Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Pinfold.Engine.Color.Black));
-                        { var m = Stop(t, a); Add("clear", m); }
+                        Raylib.BeginDrawing();
+                        if (still > 0) stillPicture.Copy(ctx);
+                        else Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Pinfold.Engine.Color.Black));
+                        { var m = Stop(t, a); Add(still > 0 ? "copy of the still layers' picture" : "clear", m); }
                         if (main != null)
                         {
-                            t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                            var sorted = render.Sorted();
-                            { var m = Stop(t, a); Add("sort", m); }
-                            for (int i = 0; i < sorted.Length; i++)
+                            for (int i = still; i < sorted.Length; i++)
                             {
                                 t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                                 sorted[i].Draw(ctx);
                                 { var m = Stop(t, a); if (recording) { Add(DrawKey(sorted[i]), m); if (sorted[i] is FluidRenderer) liquidThisFrame += m.ms; } }
+                                // The batch is sent at the end of each sorting layer, so that the rasterising of a layer's
+                                // sprites is told apart (one flush per layer more than the game makes).
+                                if (i + 1 < sorted.Length && sorted[i + 1].SortingLayerName == sorted[i].SortingLayerName) continue;
+                                t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
+                                Rlgl.DrawRenderBatchActive();
+                                { var m = Stop(t, a); Add(LayerKey(sorted[i].SortingLayerName), m); }
                             }
                         }
                         var passes = render.ScreenPasses;
@@ -122,17 +140,13 @@ static class WindowProfile
                             { var m = Stop(t, a); if (recording) Add(passes[i] is UISystem ? "screen UISystem" : "screen other", m); }
                         }
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.EndTextureMode();
-                        { var m = Stop(t, a); Add("flush of the world's and interface's batch", m); }
-                        t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
-                        Raylib.BeginDrawing();
-                        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
                         Rlgl.DrawRenderBatchActive();
-                        { var m = Stop(t, a); Add("window clear and blit", m); }
+                        { var m = Stop(t, a); Add("flush of the world's and interface's batch", m); }
                         t = Stopwatch.GetTimestamp(); a = GC.GetAllocatedBytesForCurrentThread();
                         Raylib.EndDrawing();
                         { var m = Stop(t, a); Add("end of drawing (swap)", m); }
+                        if (recording) { primitives += ctx.Stats.Primitives; drawCalls += ctx.Stats.DrawCalls; flushes += ctx.Stats.Flushes; }
+                        else splits.Clear();
                     };
                     engine.Renderer = profiled;
                 }
@@ -145,6 +159,7 @@ static class WindowProfile
         host.Run(engine, limits);
         sampler.Recording = false;
         ctx?.Shutdown();
+        stillPicture.Unload();
         if (summaryOnly)
         {
             var liquid = liquidPerFrame.OrderBy(x => x).ToArray();
@@ -171,6 +186,11 @@ static class WindowProfile
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000} {1,10:0.0} {2,12:0.0} {3,17} {4,6}  {5}", b.Ms / f, b.Bytes / f, b.Calls / f, b.Allocating, b.MaxBytes, key));
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000}  total (synchronised after every phase, so a little more than one unsynchronised frame)", total / f));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "batch per frame: {0:0.0} primitives, {1:0.0} GL draw calls, {2:0.0} flushes inside the frame (counted by the draw context)",
+            primitives / f, drawCalls / f, flushes / f));
+        Console.WriteLine("changes of texture or mode that start a new draw call, per frame (from -> to):");
+        foreach (var (pair, n) in splits.OrderByDescending(x => x.Value).Take(15))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.0}  {1} -> {2}", n / f, pair.From, pair.To));
         Console.WriteLine("heaviest objects:");
         foreach (var (key, b) in buckets.Where(x => x.Key.StartsWith("draw ", StringComparison.Ordinal)).OrderByDescending(x => x.Value.Ms).Take(12))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,10:0.000} {1,10:0.0} {2,6} {3,8}  {4}", b.Ms / f, b.Bytes / f, b.Allocating, b.MaxBytes, key));

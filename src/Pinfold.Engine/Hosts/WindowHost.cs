@@ -20,6 +20,10 @@ public sealed class WindowHost
     /// <summary>Draw straight into a window of the game screen's size (true), or always through the game's image
     /// and a copy (false; the benchmark compares the two frame by frame). Read at each frame.</summary>
     public bool DrawIntoWindow { get; set; } = true;
+    /// <summary>Draw the still layers' sprites from a picture kept while they stand still (true; see
+    /// <see cref="StillLayerWatch"/>), or one by one every frame (false; the benchmark compares the two frame by frame).
+    /// Read at each frame.</summary>
+    public bool KeepStillLayers { get; set; } = true;
     /// <summary>The window to open (size, full screen), as it was left last time; null opens at the game screen's size.</summary>
     public WindowPlacement? Placement { get; set; }
     /// <summary>Told the window's placement once, just before the quit is reported (so a profile saved on quit keeps it).</summary>
@@ -94,6 +98,7 @@ public sealed class WindowHost
         afterWindowOpened?.Invoke();
 
         var colliderView = new ColliderView();
+        var stillPicture = new RaylibStillPicture();
         bool sceneSettled = false; // set by the frame on which a new scene let go of what it does not draw
         // Set for a frame whose picture is kept (F12, or the last frame when a screenshot was asked for).
         bool keepPicture = ScreenshotPath != null;
@@ -104,18 +109,21 @@ public sealed class WindowHost
             // letterbox a window of another size, and for a picture kept after the frame.
             bool direct = DrawIntoWindow && !keepPicture && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h;
             var main = Camera.Main;
+            var sorted = render.Sorted();
+            int still = 0;
             if (main != null)
             {
                 ctx.Begin(main);
                 DrawOffscreenPasses(engine, render, ctx);
+                if (KeepStillLayers) still = stillPicture.Prepare(engine, ctx, sorted, main);
             }
             if (direct) Raylib.BeginDrawing();
             else Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
+            if (still > 0) stillPicture.Copy(ctx);
+            else Raylib.ClearBackground(RaylibDrawContext.ToRaylib(main != null ? main.BackgroundColor : Color.Black));
             if (main != null)
             {
-                var sorted = render.Sorted();
-                for (int i = 0; i < sorted.Length; i++)
+                for (int i = still; i < sorted.Length; i++)
                 {
                     try { sorted[i].Draw(ctx); }
                     catch (Exception e) { engine.Log.Error($"{sorted[i]} failed to draw: {e.Message}"); sorted[i].Enabled = false; }
@@ -217,6 +225,7 @@ public sealed class WindowHost
         inputSystem.Backend = null;
         input.Dispose();
         ctx.Shutdown();
+        stillPicture.Unload();
         _context = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();

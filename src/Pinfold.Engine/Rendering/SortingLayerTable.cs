@@ -5,6 +5,7 @@ public sealed class SortingLayerTable
 {
     readonly BuildSettings _settings;
     string[]? _names; // read on first use, dropped by Reload
+    bool[]? _still;
 
     internal SortingLayerTable(BuildSettings settings) => _settings = settings;
 
@@ -19,7 +20,27 @@ public sealed class SortingLayerTable
         return -1;
     }
 
-    public void Reload() => _names = null;
+    /// <summary>
+    /// Whether the layer of this rank is a still layer (content/settings.json "rendering.stillLayers"): one whose
+    /// sprites, while none of them changes, the window keeps in a picture drawn once instead of drawing them every frame.
+    /// </summary>
+    public bool IsStill(int rank)
+    {
+        if (_still == null)
+        {
+            var names = Names;
+            var listed = _settings.NameList("rendering.stillLayers") ?? Array.Empty<string>();
+            _still = new bool[names.Count];
+            for (int i = 0; i < names.Count; i++) _still[i] = Array.IndexOf(listed, names[i]) >= 0;
+        }
+        return rank >= 0 && rank < _still.Length && _still[rank];
+    }
+
+    public void Reload()
+    {
+        _names = null;
+        _still = null;
+    }
 
     string[] Read()
     {

@@ -288,6 +288,38 @@ public sealed class ResultPopupTests : IDisposable
         Assert.InRange(GameManager.Instance.currentLevel, 1, 2);
     }
 
+    /// <summary>Level 3 is lost and skipped by a watched video with every level of the table won (saved level
+    /// 4 of 3), and with the same profile once the table has grown to 6: the random-level offer follows the
+    /// table's count as it is now.</summary>
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(6, false)]
+    public void A_skip_past_the_last_level_offers_a_random_level_and_a_grown_table_plays_its_next_level(int levels, bool random)
+    {
+        _t.Dispose();
+        _t = Start(null, levels, 5, 3);
+        Progress.level = 4;
+        Open(_t, 3);
+        var popup = Lose(_t);
+        _ads.VideoReady = true;
+        Click(_t, Button(popup, "ButtonSkip"));
+        _ads.RaiseRewarded(PlacementKeys.skip_level_popup_lose);
+        _t.Frames(1);
+        if (!random)
+        {
+            WaitForPlay(_t, 4);
+            return;
+        }
+        Assert.True(_t.RunUntil(() => PopupRandomLevel.Instance.IsAlive() && !PopupRandomLevel.Instance.IsHiding && PopupRandomLevel.Instance.GameObject.ActiveInHierarchy, 2),
+            "no random-level popup");
+        _t.Seconds(0.4f);
+        Click(_t, Button(PopupRandomLevel.Instance, "ButtonRandomLevel"));
+        Assert.True(_t.RunUntil(() => GameMode.HasInstance && GameMode.Instance.gameState == GameState.Playing && !PopupLose.Instance.IsAlive(), 10),
+            "no level opened");
+        Assert.InRange(GameManager.Instance.currentLevel, 1, levels);
+        Assert.Equal(4, Progress.level);
+    }
+
     [Fact]
     public void The_fifth_counted_win_opens_the_rating_popup_when_the_buttons_appear()
     {

@@ -36,6 +36,17 @@ public class ExplorerTests
     }
 
     [Fact]
+    public void A_pin_refused_while_another_slides_is_pulled_again_as_a_player_would()
+    {
+        // Map 10 pulled at twice the recorded pace: the left gate is pulled while the holder still slides across
+        // its way, so it shakes back and the hero is shut in; pulled once more, it rises and the hero wins.
+        var (_, times, _) = ExplorePlay.Survey(10);
+        var result = ExplorePlay.Run(new ExploreAttempt(10, 0.5f, new[] { "holder", "gate_left", "gate_right", "floor" }), times);
+        Assert.Equal(("unfinished", true, false), (result.Outcome, result.Retried, result.Stale));
+        Assert.True(ExploreResult.Parse(result.ToLine()).Retried, "a worker's line keeps the retry");
+    }
+
+    [Fact]
     public void Recorded_times_are_extended_by_their_mean_gap_and_an_attempt_survives_its_line()
     {
         Assert.Equal(new[] { 1f, 2f, 4f, 5.5f, 7f }, ExplorePlay.PullTimes(new List<float> { 4, 1, 2 }, 5));

@@ -22,21 +22,23 @@ public class LevelTableTests
     }
 
     [Fact]
-    public void Only_an_order_that_wins_at_one_timing_and_stalls_at_another_counts_as_a_stall()
+    public void Only_a_full_order_that_wins_at_one_timing_and_strands_the_player_at_another_counts_as_a_stall()
     {
         ExploreResult win = new("win", 9, false), stall = new("unfinished", 0, false), lose = new("lose", 4, false);
+        ExploreResult retried = new("unfinished", 0, false, Retried: true);
         var plays = new List<(ExploreAttempt, ExploreResult)>();
         void Order(string pins, params ExploreResult[] byScale)
         {
             for (int i = 0; i < byScale.Length; i++)
                 plays.Add((new ExploreAttempt(1, LevelExplorer.Scales[i], pins.Split(',')), byScale[i]));
         }
-        Order("a,b", stall, win, win);  // counts
-        Order("b,a", win, win, win);
-        Order("a", stall, stall, stall);
-        Order("b", lose, stall, win);   // counts
-        var report = new LevelExplorer.PieceReport(1, new List<string> { "a", "b" }, plays);
-        Assert.Equal(2, report.WinningOrdersThatStall);
-        Assert.Equal((2, 2), (report.FullWins, report.FullOrders));
+        Order("a,b,c", stall, win, win);    // counts
+        Order("b,a,c", retried, win, win);  // a refused pin pulled again wins: the player was not stranded
+        Order("c,a,b", win, win, win);
+        Order("a,b", stall, win, win);      // c is left to pull
+        Order("b", lose, stall, win);
+        var report = new LevelExplorer.PieceReport(1, new List<string> { "a", "b", "c" }, plays);
+        Assert.Equal(1, report.WinningOrdersThatStall);
+        Assert.Equal((3, 3), (report.FullWins, report.FullOrders));
     }
 }

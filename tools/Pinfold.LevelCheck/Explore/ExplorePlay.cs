@@ -19,6 +19,12 @@ public static class ExplorePlay
     {
         using var run = LevelRun.Open(attempt.Map, seed, contentRoot: contentRoot);
         var mode = GameMode.Instance;
+        if (attempt.Recorded)
+        {
+            // The piece's own solution, as --play and the level tests play it; judged by what it reached.
+            run.PlayToEnd(LevelSolution.MaxStepSeconds + StallSeconds + 30);
+            return new ExploreResult(run.Player.Done ? run.Player.Outcome : LevelSolution.Unfinished, run.Player.Seconds, false);
+        }
         string expected = OutcomeOf(mode);
         var scaled = new float[attempt.Pins.Count];
         // The gaps between pulls are scaled; the first pull stays where it was recorded (before it the
@@ -34,8 +40,36 @@ public static class ExplorePlay
         // rebuilt from scratch (an end now means the hero idled on a grid that no longer matched the world).
         if (RunOn(run, mode, StaleCheckSeconds)) return new ExploreResult(mode.IsWin ? LevelSolution.Win : LevelSolution.Lose, mode.ElapsedAtEnd, false);
         mode.pathService.Rescan();
-        bool stale = RunOn(run, mode, RescannedSeconds) && mode.IsWin;
-        return new ExploreResult(outcome, p.Seconds, stale);
+        bool ended = RunOn(run, mode, RescannedSeconds);
+        bool stale = ended && mode.IsWin;
+        bool retried = !ended && PullAgainWhatWasRefused(run, mode, attempt) && mode.IsWin;
+        return new ExploreResult(outcome, p.Seconds, stale, Retried: retried);
+    }
+
+    /// <summary>
+    /// Pulls once more, in the attempt's order, each of its pins that is still in and can be pulled (a pull refused
+    /// while another pin slid: it shook back), as a player does who sees the shake; true when the level then ends.
+    /// </summary>
+    static bool PullAgainWhatWasRefused(LevelRun run, GameMode mode, ExploreAttempt attempt)
+    {
+        var input = run.Engine.GetSystem<InputSystem>();
+        bool pulled = false;
+        foreach (var id in attempt.Pins)
+        {
+            if (!mode.LevelIds.TryGetValue(id, out var go) || !go.IsAlive()) continue;
+            var pin = go.GetComponent<BaseStick>();
+            if (pin == null || !pin.CanPull || !pin.inputCollider.IsAlive() || !pin.inputCollider.HasShapes) continue;
+            var (min, max) = pin.inputCollider.Bounds;
+            var at = (min + max) * 0.5f;
+            input.ScriptDownAtWorld(new System.Numerics.Vector3(at, 0));
+            RunOn(run, mode, 0.1f);
+            input.ScriptUp();
+            // Long enough for the pin to slide out before the next touch.
+            RunOn(run, mode, 1f);
+            pulled = true;
+        }
+        input.EndScript();
+        return pulled && RunOn(run, mode, StallSeconds);
     }
 
     static bool RunOn(LevelRun run, GameMode mode, float seconds)

@@ -13,23 +13,82 @@ public static class ExploreWorkers
 {
     public const string WorkerOption = "--explore-worker";
 
-    /// <summary>Results in the order of <paramref name="attempts"/>.</summary>
-    public static ExploreResult[] Run(IReadOnlyList<ExploreAttempt> attempts, IReadOnlyDictionary<int, List<float>> times, int workers, int seed, string contentRoot)
+    /// <summary>
+    /// Results in the order of <paramref name="attempts"/>. Each worker takes the first waiting attempt it may:
+    /// <paramref name="skip"/>, asked then, can pass an attempt over (its result is <see cref="ExploreResult.Skip"/>),
+    /// and attempts with the same non-null <paramref name="serialKey"/> run one after another in list order, so a
+    /// later one can be skipped on what an earlier one found. <paramref name="played"/> hears each result as it
+    /// arrives (one at a time).
+    /// </summary>
+    public static ExploreResult[] Run(IReadOnlyList<ExploreAttempt> attempts, IReadOnlyDictionary<int, List<float>> times, int workers, int seed, string contentRoot,
+        Func<ExploreAttempt, bool> skip = null, Action<ExploreAttempt, ExploreResult> played = null, Func<ExploreAttempt, object> serialKey = null)
     {
         var results = new ExploreResult[attempts.Count];
-        int next = -1;
+        var taken = new bool[attempts.Count];
+        var busy = new Dictionary<object, int>();
+        var gate = new object();
+        int waiting = attempts.Count;
         workers = Math.Max(1, Math.Min(workers, attempts.Count));
         var threads = new Thread[workers];
+
+        int Take()
+        {
+            lock (gate)
+            {
+                while (waiting > 0)
+                {
+                    for (int k = 0; k < attempts.Count; k++)
+                    {
+                        if (taken[k]) continue;
+                        var a = attempts[k];
+                        if (skip != null && skip(a))
+                        {
+                            (taken[k], results[k]) = (true, ExploreResult.Skip);
+                            waiting--;
+                            continue;
+                        }
+                        var key = serialKey?.Invoke(a);
+                        if (key != null && busy.GetValueOrDefault(key) > 0) continue;
+                        return Claim(k);
+                    }
+                    // Everything left waits on a play under way: the next result wakes us.
+                    if (waiting > 0) Monitor.Wait(gate);
+                }
+                return -1;
+            }
+        }
+
+        int Claim(int k)
+        {
+            taken[k] = true;
+            waiting--;
+            var key = serialKey?.Invoke(attempts[k]);
+            if (key != null) busy[key] = busy.GetValueOrDefault(key) + 1;
+            return k;
+        }
+
+        void Done(int i)
+        {
+            lock (gate)
+            {
+                var key = serialKey?.Invoke(attempts[i]);
+                if (key != null) busy[key]--;
+                played?.Invoke(attempts[i], results[i]);
+                Monitor.PulseAll(gate);
+            }
+        }
+
         for (int w = 0; w < workers; w++)
         {
             threads[w] = new Thread(() =>
             {
                 using var p = Start(seed, contentRoot);
                 int i;
-                while ((i = Interlocked.Increment(ref next)) < attempts.Count)
+                while ((i = Take()) >= 0)
                 {
                     var a = attempts[i];
-                    p.StandardInput.WriteLine(a.ToLine() + " | " + string.Join(',', times[a.Map].Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+                    var pullTimes = times.TryGetValue(a.Map, out var known) ? known : new List<float>();
+                    p.StandardInput.WriteLine(a.ToLine() + " | " + string.Join(',', pullTimes.Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture))));
                     p.StandardInput.Flush();
                     string line;
                     do line = p.StandardOutput.ReadLine();
@@ -37,6 +96,7 @@ public static class ExploreWorkers
                     results[i] = line == null
                         ? new ExploreResult(ExploreResult.Failed, 0, false, "the worker ended: " + p.StandardError.ReadToEnd().Trim())
                         : ExploreResult.Parse(line["RESULT ".Length..]);
+                    Done(i);
                     if (line == null) break;
                 }
                 try { p.StandardInput.Close(); p.WaitForExit(5000); } catch (IOException) { }
@@ -58,9 +118,15 @@ public static class ExploreWorkers
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Run through the same host that runs us: the apphost directly, or "dotnet <dll>".
+        // This tool's own apphost when that is what runs us; otherwise (dotnet, or a test host that loaded this
+        // assembly) "dotnet <this dll>", with the dotnet that runs us.
         string host = Environment.ProcessPath ?? "dotnet";
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(typeof(ExploreWorkers).Assembly.Location);
+        string tool = typeof(ExploreWorkers).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(host) != Path.GetFileNameWithoutExtension(tool))
+        {
+            psi.ArgumentList.Add(tool);
+            host = Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        }
         psi.FileName = host;
         psi.ArgumentList.Add(WorkerOption);
         psi.ArgumentList.Add("--seed");

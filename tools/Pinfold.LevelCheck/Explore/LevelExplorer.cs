@@ -27,8 +27,13 @@ public static class LevelExplorer
         public int FullOrders => Full.Count();
         public int FullWins => Full.Count(p => p.result.IsWin);
         public bool Trivial => FullOrders > 0 && FullWins == FullOrders;
-        /// <summary>Orders that win at one timing and stall at another: a right order whose hero can be left idle.</summary>
-        public int WinningOrdersThatStall => Plays.GroupBy(p => p.attempt.Order).Count(g => g.Any(p => p.result.IsWin) && g.Any(p => p.result.IsStall));
+        /// <summary>
+        /// Full orders that win at one timing and stall at another with nothing left for the player to do: a right
+        /// order whose hero can be left idle. An order that leaves a pin unpulled leaves the player a move, and a
+        /// stall that a refused pin pulled again turns into a win never stranded him: neither counts.
+        /// </summary>
+        public int WinningOrdersThatStall => Plays.Where(p => p.attempt.Pins.Count == Pins.Count).GroupBy(p => p.attempt.Order)
+            .Count(g => g.Any(p => p.result.IsWin) && g.Any(p => p.result.IsStrandingStall));
     }
 
     /// <summary>Every order of every subset of <paramref name="pins"/>, shortest first (the empty order once).</summary>
@@ -68,6 +73,72 @@ public static class LevelExplorer
             reports.Add(new PieceReport(map, pinsOf[map], plays));
         }
         return reports;
+    }
+
+    /// <summary>What <see cref="CheckCampaign"/> found for one piece: its actions, how its recorded solution
+    /// ended, and the first full order that did not win at the recorded timing (null when every one won: trivial).
+    /// A piece with no action or one has a single full order, its solution: trivial when that wins.</summary>
+    public sealed record CampaignPiece(int Map, List<string> Pins, ExploreResult Solution,
+        (ExploreAttempt attempt, ExploreResult result)? FailingOrder, int FullOrdersPlayed, List<string> Errors)
+    {
+        public bool Trivial => FailingOrder == null && Errors.Count == 0;
+    }
+
+    /// <summary>
+    /// The campaign's two questions, answered on the worker processes: does each piece's recorded solution still
+    /// win, and does some full order of its actions fail (else it is trivial)? Full orders are played at the recorded
+    /// timing, one piece's one after another (other pieces' plays fill the other workers), and a piece stops at
+    /// its first order that does not win (a loss or a stall), so a real puzzle usually costs one or two plays. A
+    /// stall that a fresh path grid turns into a win is reported as an error, never as a failing order.
+    /// </summary>
+    public static List<CampaignPiece> CheckCampaign(IReadOnlyList<int> maps, int workers, int seed, string contentRoot = null)
+    {
+        var times = new Dictionary<int, List<float>>();
+        var pinsOf = new Dictionary<int, List<string>>();
+        foreach (int map in maps.Distinct())
+        {
+            var (pins, pullTimes, _) = ExplorePlay.Survey(map, contentRoot);
+            pinsOf[map] = pins;
+            times[map] = pullTimes;
+        }
+        // Every piece's first full order, then the solutions, then the later orders: a piece's orders run one
+        // after another, and most pieces are settled by their first.
+        var attempts = new List<ExploreAttempt>();
+        var fullOrders = pinsOf.ToDictionary(p => p.Key, p => Orders(p.Value).Where(o => o.Count == p.Value.Count).ToList());
+        for (int round = 0; ; round++)
+        {
+            bool any = false;
+            foreach (var (map, orders) in fullOrders)
+                if (round < orders.Count) { attempts.Add(new ExploreAttempt(map, 1f, orders[round])); any = true; }
+            if (!any) break;
+            if (round == 0) foreach (int map in pinsOf.Keys) attempts.Add(ExploreAttempt.Solution(map));
+        }
+        var settled = new HashSet<int>();
+        var results = ExploreWorkers.Run(attempts, times, workers, seed, contentRoot ?? ContentPaths.Root,
+            skip: a => !a.Recorded && settled.Contains(a.Map),
+            played: (a, r) => { if (!a.Recorded && !r.IsWin && !r.Stale) settled.Add(a.Map); },
+            serialKey: a => a.Recorded ? null : a.Map);
+        var pieces = new List<CampaignPiece>();
+        foreach (int map in pinsOf.Keys)
+        {
+            ExploreResult solution = null;
+            (ExploreAttempt, ExploreResult)? failing = null;
+            int played = 0;
+            var errors = new List<string>();
+            for (int i = 0; i < attempts.Count; i++)
+            {
+                var (a, r) = (attempts[i], results[i]);
+                if (a.Map != map || r.Outcome == ExploreResult.Skipped) continue;
+                if (r.Error != null) errors.Add($"{a.Order}: {r.Error}");
+                // A stall that a fresh path grid turns into a win is a fault of the game, not a failing order.
+                if (r.Stale) errors.Add($"{a.Order}: stalled on a stale path grid");
+                if (a.Recorded) { solution = r; continue; }
+                played++;
+                if (!r.IsWin && !r.Stale && failing == null && r.Outcome != ExploreResult.Failed) failing = (a, r);
+            }
+            pieces.Add(new CampaignPiece(map, pinsOf[map], solution, failing, played, errors));
+        }
+        return pieces;
     }
 
     public static void PrintTable(TextWriter o, PieceReport r)

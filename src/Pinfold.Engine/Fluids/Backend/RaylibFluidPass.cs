@@ -181,7 +181,7 @@ void main()
         int band = _nextBand++;
         if (band >= _bandCount) { _bandsWanted = band + 1; return; }
         if (!Box(renderer, spawner, ctx, out var box)) return;
-        if (!_bandsBound) { Raylib.BeginTextureMode(_bands); _bandsBound = true; }
+        if (!_bandsBound) { Raylib.BeginTextureMode(_bands); _bandsBound = true; ctx.Flushed(); }
         Splat(renderer, spawner, ctx, box, band * h);
         renderer.splat = new FluidSplat(ctx.Frame, band, box.X0, box.Y0, box.X1, box.Y1);
     }
@@ -209,8 +209,10 @@ void main()
         uint world = Rlgl.GetActiveFramebuffer();
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(_single);
+        Flushed(ctx, 2);
         Splat(renderer, spawner, ctx, box, 0);
         Raylib.EndTextureMode();
+        Flushed(ctx, 1);
         Raylib.BeginTextureMode(new RenderTexture2D { Id = world, Texture = new Texture2D { Width = ctx.ScreenWidth, Height = h } });
         Shade(renderer, spawner, ctx, _single, box, 0);
     }
@@ -264,6 +266,8 @@ void main()
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndScissorMode();
         Raylib.BeginBlendMode(BlendMode.AddColors);
+        Flushed(ctx, 3);
+        if (ctx is RaylibDrawContext rc) { rc.Stats.Primitives += particles.Count; rc.Stats.DrawCalls++; } // one texture, one draw call
         var src = new Rectangle(0, 0, _blob.Width, _blob.Height);
         bool glow = renderer.Glow;
         for (int i = 0; i < particles.Count; i++)
@@ -275,6 +279,13 @@ void main()
                 Vector2.Zero, 0, RaylibDrawContext.ToRaylib(tint.WithAlpha(1)));
         }
         Raylib.EndBlendMode();
+        Flushed(ctx, 1);
+    }
+
+    static void Flushed(IDrawContext ctx, int times)
+    {
+        if (ctx is not RaylibDrawContext rc) return;
+        for (int i = 0; i < times; i++) rc.Flushed();
     }
 
     /// <summary>Draws the splatted box of <paramref name="field"/> (<paramref name="top"/> pixels down) into the bound
@@ -289,11 +300,71 @@ void main()
         Raylib.SetShaderValue(_shader, _locTime, Time.UnscaledTime, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _locLook, (float)(int)spawner.Fluid, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
-        // A render texture is stored bottom row first: rows top + y0 .. top + y1 down from its top are texture rows
-        // H - top - y1 .. H - top - y0, drawn flipped.
-        int fh = field.Texture.Height;
-        Raylib.DrawTexturePro(field.Texture, new Rectangle(box.X0, fh - top - box.Y1, box.X1 - box.X0, -(box.Y1 - box.Y0)),
-            new Rectangle(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        Flushed(ctx, 1);
+        // Only the cells of the box that a blob reaches are shaded: the shader costs per pixel it covers, and a
+        // liquid spread thin (a film on a ledge, drops on the floor) has a wide box that is mostly empty.
+        if (!ShadeByCells) { DrawField(field, top, box.X0, box.Y0, box.X1, box.Y1); }
+        int quads = ShadeByCells ? MarkCells(renderer, spawner, ctx) : 1;
+        int cols = _cols, rows = _rows;
+        for (int row = 0; ShadeByCells && row < rows; row++)
+        {
+            int y0 = Math.Max(box.Y0, row * Cell), y1 = Math.Min(box.Y1, (row + 1) * Cell);
+            if (y1 <= y0) continue;
+            for (int col = 0; col < cols; col++)
+            {
+                if (!_cells[row * cols + col]) continue;
+                int end = col;
+                while (end + 1 < cols && _cells[row * cols + end + 1]) end++;
+                int x0 = Math.Max(box.X0, col * Cell), x1 = Math.Min(box.X1, (end + 1) * Cell);
+                if (x1 > x0) DrawField(field, top, x0, y0, x1, y1);
+                col = end;
+            }
+        }
         Raylib.EndShaderMode();
+        if (ctx is RaylibDrawContext rc) { rc.Stats.Primitives += quads; rc.Stats.DrawCalls++; }
+        Flushed(ctx, 1);
+    }
+
+    /// <summary>Shade only the cells a blob reaches (true), or the whole box (the benchmark compares the two frame by frame).</summary>
+    internal static bool ShadeByCells = true;
+
+    /// <summary>Side of a shading cell, pixels: smaller cells fit the liquid closer but cost a quad each.</summary>
+    const int Cell = 24;
+    static bool[] _cells = Array.Empty<bool>();
+    static int _cols, _rows;
+
+    /// <summary>Marks the cells within a blob's reach (and a pixel more, for the bilinear reads) of any particle;
+    /// returns how many runs of marked cells there are.</summary>
+    static int MarkCells(FluidRenderer renderer, FluidSpawner spawner, IDrawContext ctx)
+    {
+        int w = ctx.ScreenWidth, h = ctx.ScreenHeight;
+        _cols = (w + Cell - 1) / Cell;
+        _rows = (h + Cell - 1) / Cell;
+        if (_cells.Length < _cols * _rows) _cells = new bool[_cols * _rows];
+        else Array.Clear(_cells, 0, _cols * _rows);
+        float reach = BlobRadiusPx(renderer, spawner, ctx) + 2;
+        IReadOnlyList<FluidParticle> particles = spawner.Particles;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            Vector2 c = ctx.WorldToPixels(particles[i].Position);
+            int cx0 = Math.Max(0, (int)MathF.Floor((c.X - reach) / Cell)), cx1 = Math.Min(_cols - 1, (int)MathF.Floor((c.X + reach) / Cell));
+            int cy0 = Math.Max(0, (int)MathF.Floor((c.Y - reach) / Cell)), cy1 = Math.Min(_rows - 1, (int)MathF.Floor((c.Y + reach) / Cell));
+            for (int y = cy0; y <= cy1; y++)
+                for (int x = cx0; x <= cx1; x++) _cells[y * _cols + x] = true;
+        }
+        int runs = 0;
+        for (int i = 0; i < _cols * _rows; i++)
+            if (_cells[i] && (i % _cols == 0 || !_cells[i - 1])) runs++;
+        return runs;
+    }
+
+    /// <summary>One rectangle of the field (screen pixels of the band <paramref name="top"/> pixels down) drawn at
+    /// the same pixels of the bound target. A render texture is stored bottom row first: rows top + y0 .. top + y1
+    /// down from its top are texture rows H - top - y1 .. H - top - y0, drawn flipped.</summary>
+    static void DrawField(RenderTexture2D field, int top, int x0, int y0, int x1, int y1)
+    {
+        int fh = field.Texture.Height;
+        Raylib.DrawTexturePro(field.Texture, new Rectangle(x0, fh - top - y1, x1 - x0, -(y1 - y0)),
+            new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
     }
 }

@@ -32,6 +32,15 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public int ScreenWidth => _screen.Width;
     public int ScreenHeight => _screen.Height;
 
+    /// <summary>This frame's drawing as the GL sees it (reset by <see cref="Begin"/>); see <see cref="DrawStats"/>.</summary>
+    internal DrawStats Stats;
+    /// <summary>When set (the benchmark), counts each change of texture or mode that split the batch, by the two
+    /// pictures' names. Null in the game: counting names costs a look-up per change.</summary>
+    internal Dictionary<(string From, string To), int>? SplitLog;
+    uint _drawTexture = uint.MaxValue;
+    int _drawMode = -1;
+    string _drawName = "";
+
     /// <param name="screen">the game screen drawn into (default: the current engine's)</param>
     public RaylibDrawContext(ScreenState? screen = null) => _screen = screen ?? Engine.Current.Screen;
 
@@ -39,6 +48,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     {
         Camera = camera;
         Frame++;
+        Stats = default;
         var p = camera.Transform.Position;
         _camPos = new Vector2(p.X, p.Y);
         float upp = camera.UnitsPerPixel;
@@ -52,6 +62,41 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     {
         var (r, g, b, a) = c.ToBytes();
         return new RColor(r, g, b, a);
+    }
+
+    const int Quads = 7, Triangles = 4, Lines = 1; // rlgl's draw modes
+
+    /// <summary>
+    /// Counts a primitive as rlgl batches it: a change of texture or of mode starts a new GL draw call in the batch,
+    /// and 256 of them flush it (rlgl's RL_DEFAULT_BATCH_DRAWCALLS).
+    /// </summary>
+    void Note(uint texture, int mode, string name, int primitives = 1)
+    {
+        Stats.Primitives += primitives;
+        if (texture == _drawTexture && mode == _drawMode) return;
+        if (SplitLog != null && _drawMode >= 0)
+        {
+            var key = (_drawName, name);
+            SplitLog[key] = SplitLog.GetValueOrDefault(key) + 1;
+        }
+        _drawTexture = texture;
+        _drawMode = mode;
+        _drawName = name;
+        Stats.DrawCalls++;
+        if (++_drawsInBatch >= 256) Flushed();
+    }
+
+    int _drawsInBatch;
+    uint Shapes => Rlgl.GetTextureIdDefault();
+
+    /// <summary>Notes that the batch was sent (a change of target, shader, blend mode or clip): the next primitive
+    /// starts a new draw call whatever its texture.</summary>
+    internal void Flushed()
+    {
+        Stats.Flushes++;
+        _drawsInBatch = 0;
+        _drawTexture = uint.MaxValue;
+        _drawMode = -1;
     }
 
     bool TryTexture(Sprite sprite, out Texture2D tex)
@@ -135,6 +180,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
             return;
         }
         var src = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+        Note(tex.Id, Quads, sprite.Name);
         Raylib.DrawTexturePro(tex, src, dest, origin, -rotation, tint);
     }
 
@@ -143,7 +189,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         => DrawSliced(tex, sprite, dest, tint, _ppu / sprite.PixelsPerUnit);
 
     /// <summary>Nine-slice with <paramref name="k"/> screen pixels per raster pixel for the borders.</summary>
-    static void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint, float k)
+    void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, RColor tint, float k)
     {
         float l = sprite.Border.X, b = sprite.Border.Y, r = sprite.Border.Z, t = sprite.Border.W;
         float dl = Math.Min(l * k, dest.Width / 2), dr = Math.Min(r * k, dest.Width / 2);
@@ -158,22 +204,33 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                 var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0) continue;
+                Note(tex.Id, Quads, sprite.Name);
                 Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
             }
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float width, Color color)
-        => Raylib.DrawLineEx(WorldToPixels(a), WorldToPixels(b), Math.Max(1, width * _ppu), ToRaylib(color));
+    {
+        Note(Shapes, Triangles, "(lines)");
+        Raylib.DrawLineEx(WorldToPixels(a), WorldToPixels(b), Math.Max(1, width * _ppu), ToRaylib(color));
+    }
 
     public void DrawCircle(Vector2 center, float radius, Color color)
-        => Raylib.DrawCircleV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    {
+        Note(Shapes, Quads, "(shapes)");
+        Raylib.DrawCircleV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    }
 
     public void DrawCircleOutline(Vector2 center, float radius, Color color)
-        => Raylib.DrawCircleLinesV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    {
+        Note(Shapes, Lines, "(outlines)");
+        Raylib.DrawCircleLinesV(WorldToPixels(center), radius * _ppu, ToRaylib(color));
+    }
 
     public void DrawPolygonOutline(ReadOnlySpan<Vector2> points, Color color, bool closed = true)
     {
         var c = ToRaylib(color);
+        Note(Shapes, Triangles, "(lines)", points.Length);
         for (int i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(WorldToPixels(points[i]), WorldToPixels(points[i + 1]), 1.5f, c);
         if (closed && points.Length > 2) Raylib.DrawLineEx(WorldToPixels(points[^1]), WorldToPixels(points[0]), 1.5f, c);
     }
@@ -184,6 +241,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         Vector2 pa = WorldToPixels(a), pb = WorldToPixels(b), pc = WorldToPixels(c);
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (cross > 0) (pb, pc) = (pc, pb);
+        Note(Shapes, Quads, "(shapes)");
         Raylib.DrawTriangle(pa, pb, pc, ToRaylib(color));
     }
 
@@ -228,6 +286,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         }
         if (_grey.Id == 0) return false;
         Raylib.BeginShaderMode(_grey);
+        Flushed();
         return true;
     }
 
@@ -254,17 +313,19 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
                 break;
             default:
             {
+                Note(tex.Id, Quads, sprite?.Name ?? "(plain)");
                 var p = ToPixels(image.PivotPoint);
                 var origin = new Vector2(image.Pivot.X * w, (1 - image.Pivot.Y) * h);
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(p.X, p.Y, w, h), origin, -image.Rotation, tint);
                 break;
             }
         }
-        if (grey) Raylib.EndShaderMode();
+        if (grey) { Raylib.EndShaderMode(); Flushed(); }
     }
 
     void DrawFilled(Texture2D tex, in ScreenImage image, Rectangle box, RColor tint)
     {
+        Note(tex.Id, Quads, "(filled)");
         float f = Math.Clamp(image.FillAmount, 0, 1);
         float tw = tex.Width, th = tex.Height;
         switch (image.FillMethod)
@@ -395,6 +456,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void DrawScreenText(Font? font, string text, Vector2 topLeft, float size, float spacing, Color color)
     {
         if (font == null || string.IsNullOrEmpty(text) || !TryFont(font, out var rf)) return;
+        Note(rf.Texture.Id, Quads, font.Name, text.Length);
         Raylib.DrawTextEx(rf, text, ToPixels(topLeft), size, spacing, ToRaylib(color));
     }
 
@@ -407,11 +469,16 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
     public void SetScreenClip(float x, float y, float width, float height)
     {
         Raylib.EndScissorMode();
+        Flushed();
         // Raylib takes the rectangle top left, y down, in pixels of the current target.
         Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(_screen.Height - (y + height)), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
     }
 
-    public void ClearScreenClip() => Raylib.EndScissorMode();
+    public void ClearScreenClip()
+    {
+        Raylib.EndScissorMode();
+        Flushed();
+    }
 
     public Matrix3x2 WorldToPixelsMatrix()
         => new(_ppu, 0, 0, -_ppu, _screen.Width * 0.5f - _camPos.X * _ppu, _screen.Height * 0.5f + _camPos.Y * _ppu);
@@ -431,6 +498,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var (r, g, b, a) = color.ToBytes();
+        Note(tex.Id, Quads, sprite.Name);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -29,6 +29,9 @@ public class HintButton : Behaviour
     /// <summary>Told when the hint's video was closed before its reward.</summary>
     public const string videoClosed = "No hint: the video was closed early.";
     public const string handPrefab = "Prefabs/Level/PullTutorial";
+    /// <summary>Reference pixels right of centre the price label sits beside its coin or video icon.</summary>
+    public const float labelBesideIcon = 16f;
+    public const float labelBesideIconWidth = 84f, labelAloneWidth = 136f;
 
     /// <summary>The price label ("Free" or the gold), and the icons shown with it.</summary>
     public Text txtPrice;
@@ -67,7 +70,10 @@ public class HintButton : Behaviour
         Server.Get<OnGoldChanged>().AddListener(_onGold);
         Touch.OnFingerDown += _onFinger;
         Touch.OnFingerUpdate += _onFinger;
+        Touch.OnFingerUp += _onFinger;
         RefreshPrice();
+        // Read the solution now, while the dragged objects still stand where the level put them.
+        if (GameMode.HasInstance) Progress();
     }
 
     protected override void OnDestroy()
@@ -77,6 +83,7 @@ public class HintButton : Behaviour
         {
             Touch.OnFingerDown -= _onFinger;
             Touch.OnFingerUpdate -= _onFinger;
+            Touch.OnFingerUp -= _onFinger;
         }
         StopListening();
     }
@@ -216,5 +223,10 @@ public class HintButton : Behaviour
                 : LocalizationManager.GetTranslation(hintTerm);
         if (objGold != null) objGold.SetActive(price > 0 && enough);
         if (objVideo != null) objVideo.SetActive(price > 0 && !enough);
+        // Beside an icon the label moves right of it; alone ("Free") it is centred.
+        var rect = txtPrice != null ? txtPrice.GameObject.GetComponent<RectTransform>() : null;
+        if (rect == null) return;
+        rect.AnchoredPosition = new Vector2(price > 0 ? labelBesideIcon : 0, rect.AnchoredPosition.Y);
+        rect.SizeDelta = new Vector2(price > 0 ? labelBesideIconWidth : labelAloneWidth, rect.SizeDelta.Y);
     }
 }

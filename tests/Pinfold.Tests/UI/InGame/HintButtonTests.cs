@@ -77,7 +77,7 @@ public class HintButtonTests
     }
 
     [Fact]
-    public void Taps_and_swipes_count_once_the_player_has_made_them()
+    public void Taps_swipes_and_drags_count_once_the_player_has_made_them()
     {
         using (var f = Level(PaidLevel, 52))         // tap the shuttle's button, then pull the gate
         {
@@ -105,6 +105,30 @@ public class HintButtonTests
             Assert.Null(hint.Hand is { ActiveSelf: true } ? hint.Hand : null);   // the touch took the hand away
             f.Click(HintObject(f));
             Assert.Equal(1, hint.ShownStep);
+        }
+        using (var f = Level(PaidLevel, 57))         // the mirror starts where its second drag ends: down, then back up
+        {
+            var p = Progress();
+            var mirror = Id("mirror").Transform;
+            void Drag(Vector2 to)
+            {
+                var from = new Vector2(mirror.Position.X, mirror.Position.Y);
+                f.T.Input.ScriptDownAtWorld(new Vector3(from, 0));
+                f.T.Frames(1);
+                for (int i = 1; i <= 20; i++)
+                {
+                    f.T.Input.ScriptMoveToWorld(new Vector3(Vector2.Lerp(from, to, i / 20f), 0));
+                    f.T.Frames(1);
+                }
+                f.T.Input.ScriptUp();
+                f.T.Frames(2);
+            }
+            var steps = LevelSolution.Read(GameMode.Instance.LevelPrefab).steps;
+            Assert.Equal(0, p.NextStep());
+            Drag(steps[0].points[^1]);
+            Assert.Equal(1, p.NextStep());
+            Drag(steps[1].points[^1]);
+            Assert.Equal("cell", NextTarget(p));
         }
     }
 
