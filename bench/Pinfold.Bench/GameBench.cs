@@ -32,7 +32,10 @@ namespace Pinfold.Bench;
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
 /// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
-/// active world to compare two builds (<see cref="ActiveTrace"/>).
+/// active world to compare two builds (<see cref="ActiveTrace"/>). The profile also counts the frame's draw calls and
+/// batch flushes. Paired frame by frame in one process (`--direct-ab`, `--ahead-ab`, `--still-ab`, `--cells-ab` with
+/// map ids): two ways of drawing, alternate frames each; `--shot MAP FRAME PREFIX` keeps a frame at fixed frame times
+/// (<see cref="FrameShots"/>).
 /// </summary>
 static class GameBench
 {

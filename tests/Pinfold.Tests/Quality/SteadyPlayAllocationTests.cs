@@ -37,6 +37,9 @@ public class SteadyPlayAllocationTests
     [InlineData(20)]
     [InlineData(43)]
     [InlineData(54)]
+    // Lava only: the hero walks by a pool of lava (52, 53; 53's gate is an aimed pin).
+    [InlineData(52)]
+    [InlineData(53)]
     public void A_frame_of_the_hero_walking_allocates_nothing(int map)
     {
         ContentPaths.Root = null;
@@ -47,8 +50,10 @@ public class SteadyPlayAllocationTests
         Assert.NotNull(hero);
         var pins = new List<BaseStick>();
         GameMode.Instance.LevelObject.GetComponentsInChildren(pins, includeInactive: true);
+        var aimed = new List<Trap_1_Stick>();
+        GameMode.Instance.LevelObject.GetComponentsInChildren(aimed, includeInactive: true);
 
-        bool Settled() => PinsSettled(pins);
+        bool Settled() => PinsSettled(pins) && AimedPinsSettled(aimed);
         bool Walking() => hero.StateComponent.IsCurrentState<MoveState>() || hero.StateComponent.IsCurrentState<SwordMoveState>();
 
         int walked = 0;
@@ -77,6 +82,14 @@ public class SteadyPlayAllocationTests
     {
         foreach (var pin in pins)
             if ((pin.isMoving && !pin.IsOut) || (pin.IsOut && pin.tfStick.IsAlive() && pin.tfStick.GameObject.ActiveSelf)) return false;
+        return true;
+    }
+
+    /// <summary>An aimed pin is settled when it rests in place or has gone after its pull.</summary>
+    static bool AimedPinsSettled(List<Trap_1_Stick> pins)
+    {
+        foreach (var pin in pins)
+            if (pin.isMoving && !pin.IsOut) return false;
         return true;
     }
 
