@@ -396,12 +396,17 @@ static class GameBench
 
     // ---- launch ---------------------------------------------------------------------------------------
 
+    /// <summary>The game as players get it, compiled ahead (`dotnet publish src/Pinfold -c Release -r linux-x64`),
+    /// when that was published; else the plain build of the bench's own configuration.</summary>
     static string GameExecutable()
     {
         string config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string exe = Path.Combine(dir.FullName, "src", "Pinfold", "bin", config, "net10.0", "pinfold");
+            string bin = Path.Combine(dir.FullName, "src", "Pinfold", "bin");
+            string published = Path.Combine(bin, "Release", "net10.0", "linux-x64", "publish", "pinfold");
+            if (config == "Release" && File.Exists(published)) return published;
+            string exe = Path.Combine(bin, config, "net10.0", "pinfold");
             if (File.Exists(exe)) return exe;
         }
         return null;
@@ -475,7 +480,7 @@ static class GameBench
         int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         var exe = GameExecutable();
         if (exe == null || !WindowHost.DisplayAvailable()) { Console.Error.WriteLine("needs the built game and a display"); return 2; }
-        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}, game {exe}");
         var menuFirst = new List<double>();
         var levelFirst = new List<double>();
         var levelExit = new List<double>();
