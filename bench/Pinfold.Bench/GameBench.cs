@@ -32,7 +32,10 @@ namespace Pinfold.Bench;
 /// `-- game --alloc` lists what steady play allocates, by type (sampled); `-- game --profile N` (in the window)
 /// says where level N's rendering time and bytes go; `-- game --spikes 13,20` lists the frames over 4 ms and where their
 /// time went (<see cref="SpikeReport"/>); `-- game --trace 13,20 out.txt` writes a per-frame fingerprint of the
-/// active world to compare two builds (<see cref="ActiveTrace"/>).
+/// active world to compare two builds (<see cref="ActiveTrace"/>). The profile also counts the frame's draw calls and
+/// batch flushes. Paired frame by frame in one process (`--direct-ab`, `--ahead-ab`, `--still-ab`, `--cells-ab` with
+/// map ids): two ways of drawing, alternate frames each; `--shot MAP FRAME PREFIX` keeps a frame at fixed frame times
+/// (<see cref="FrameShots"/>).
 /// </summary>
 static class GameBench
 {
@@ -393,12 +396,17 @@ static class GameBench
 
     // ---- launch ---------------------------------------------------------------------------------------
 
+    /// <summary>The game as players get it, compiled ahead (`dotnet publish src/Pinfold -c Release -r linux-x64`),
+    /// when that was published; else the plain build of the bench's own configuration.</summary>
     static string GameExecutable()
     {
         string config = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            string exe = Path.Combine(dir.FullName, "src", "Pinfold", "bin", config, "net10.0", "pinfold");
+            string bin = Path.Combine(dir.FullName, "src", "Pinfold", "bin");
+            string published = Path.Combine(bin, "Release", "net10.0", "linux-x64", "publish", "pinfold");
+            if (config == "Release" && File.Exists(published)) return published;
+            string exe = Path.Combine(bin, config, "net10.0", "pinfold");
             if (File.Exists(exe)) return exe;
         }
         return null;
@@ -472,7 +480,7 @@ static class GameBench
         int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
         var exe = GameExecutable();
         if (exe == null || !WindowHost.DisplayAvailable()) { Console.Error.WriteLine("needs the built game and a display"); return 2; }
-        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+        Console.WriteLine($"cores {Environment.ProcessorCount}, load {File.ReadAllText("/proc/loadavg").Trim()}, game {exe}");
         var menuFirst = new List<double>();
         var levelFirst = new List<double>();
         var levelExit = new List<double>();

@@ -88,7 +88,12 @@ public sealed class ContentLoader
     {
         if (type == typeof(Prefab)) return LoadPrefab(resource);
         var key = (type, resource);
-        if (_assets.TryGetValue(key, out var cached)) return cached;
+        if (_assets.TryGetValue(key, out var cached))
+        {
+            // A sprite a scene uses again may have lost its texture at a scene change: it is made ahead with the scene.
+            if (cached is Sprite sprite) SpritePrefetch.Note(sprite);
+            return cached;
+        }
         Func<string, object>? loader;
         lock (AssetLoaders) AssetLoaders.TryGetValue(type, out loader);
         object asset = loader != null ? loader(resource) : LoadData(type, resource);

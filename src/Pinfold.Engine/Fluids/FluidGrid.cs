@@ -20,6 +20,7 @@ public sealed class FluidGrid
     int[] _cellStart = new int[1024];
     int[] _cellOfParticle = new int[1024];
     int[] _order = new int[1024];
+    int[] _placeOf = new int[1024], _columnOf = new int[1024], _rowOf = new int[1024];
     int[] _tiles = new int[1024];
     readonly int[] _colourStart = new int[Colours + 1];
 
@@ -37,12 +38,59 @@ public sealed class FluidGrid
     public int[] Order => _order;
     /// <summary>Cell of the sorted particle's pre-sort index (valid until the next build).</summary>
     public int[] CellOfParticle => _cellOfParticle;
+    /// <summary>By pre-sort index: the particle's place in the order, its column and its row (valid until the next build).</summary>
+    public int[] PlaceOf => _placeOf;
+    public int[] ColumnOf => _columnOf;
+    public int[] RowOf => _rowOf;
 
     /// <summary>Index of the first tile of <paramref name="colour"/>; tiles of that colour run to the next colour's start.</summary>
     public int ColourStart(int colour) => _colourStart[colour];
 
     /// <summary>The first cell (lowest column, lowest row) of a tile; it spans that cell's column and row and the next of each.</summary>
     public int TileFirstCell(int tile) => _tiles[tile];
+
+    /// <summary>The tile's column of tiles (two grid columns each): shares of the work are runs of these.</summary>
+    public int TileColumn(int tile) => _tiles[tile] / Rows >> 1;
+
+    /// <summary>Columns of tiles: half the grid's columns, rounded up.</summary>
+    public int TileColumns => (Columns + 1) >> 1;
+
+    int[] _tileAt = new int[1024], _tileNeighbours = new int[1024 * 8];
+
+    /// <summary>
+    /// Per tile, the (up to) eight tiles around it that hold particles, at [tile * 8, tile * 8 + 8), -1 where there
+    /// is none: the only tiles whose particles a tile's pair passes can reach (a particle reaches the next cell).
+    /// Valid after <see cref="BuildTileNeighbours"/>, until the next build.
+    /// </summary>
+    public int[] TileNeighbours => _tileNeighbours;
+
+    void GrowTileTables(int places)
+    {
+        _tileAt = new int[places];
+        _tileNeighbours = new int[places * 8];
+    }
+
+    /// <summary>Fills <see cref="TileNeighbours"/> for the tiles of the last build.</summary>
+    public void BuildTileNeighbours()
+    {
+        int tileCols = TileColumns, tileRows = (Rows + 1) >> 1, rows = Rows, tiles = TileCount;
+        // Sized with the cells in BeginBuild (a box has no more tile places than cells).
+        if (_tileAt.Length < tileCols * tileRows) GrowTileTables(tileCols * tileRows);
+        int[] at = _tileAt, around = _tileNeighbours;
+        Array.Fill(at, -1, 0, tileCols * tileRows);
+        for (int t = 0; t < tiles; t++) at[(_tiles[t] / rows >> 1) * tileRows + (_tiles[t] % rows >> 1)] = t;
+        for (int t = 0; t < tiles; t++)
+        {
+            int tc = _tiles[t] / rows >> 1, tr = _tiles[t] % rows >> 1, k = t * 8;
+            for (int dc = -1; dc <= 1; dc++)
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                if (dc == 0 && dr == 0) continue;
+                int c = tc + dc, r = tr + dr;
+                around[k++] = c >= 0 && c < tileCols && r >= 0 && r < tileRows ? at[c * tileRows + r] : -1;
+            }
+        }
+    }
 
     /// <summary>
     /// Sizes the per-particle arrays for <paramref name="particles"/>, so that a step never grows them: the solver
@@ -56,6 +104,9 @@ public sealed class FluidGrid
         if (_cellOfParticle.Length >= particles) return;
         _cellOfParticle = new int[particles];
         _order = new int[particles];
+        _placeOf = new int[particles];
+        _columnOf = new int[particles];
+        _rowOf = new int[particles];
         _tiles = new int[particles];
     }
 
@@ -95,6 +146,7 @@ public sealed class FluidGrid
         OriginX = ox; OriginY = oy; Columns = cols; Rows = rows;
         int cells = cols * rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_tileAt.Length < _cellStart.Length) GrowTileTables(_cellStart.Length);
         // Room for every chunk the reserved particles can make, for every cell the starts have room for: it grows
         // with them only (chunks never outnumber the reserved ones).
         if (_chunkCells.Length < _cellStart.Length * Math.Max(chunks, _reservedChunks))
@@ -103,12 +155,12 @@ public sealed class FluidGrid
         _chunks = chunks;
     }
 
-    /// <summary>The cells of particles [first, end) and the chunk's count per cell.</summary>
+    /// <summary>The cells (and columns and rows) of particles [first, end) and the chunk's count per cell.</summary>
     public void CountChunk(float[] x, float[] y, int first, int end, int chunk)
     {
         int cols = Columns, rows = Rows, cells = cols * rows, ox = OriginX, oy = OriginY;
         float inv = _inv;
-        int[] cellOf = _cellOfParticle, counts = _chunkCells;
+        int[] cellOf = _cellOfParticle, counts = _chunkCells, columnOf = _columnOf, rowOf = _rowOf;
         int o = chunk * cells;
         Array.Clear(counts, o, cells);
         for (int i = first; i < end; i++)
@@ -119,6 +171,8 @@ public sealed class FluidGrid
             if (cy >= rows) cy = rows - 1; else if (cy < 0) cy = 0;
             int c = cx * rows + cy;
             cellOf[i] = c;
+            columnOf[i] = cx;
+            rowOf[i] = cy;
             counts[o + c]++;
         }
     }
@@ -145,9 +199,14 @@ public sealed class FluidGrid
     /// <summary>Places particles [first, end) of a chunk into the order, at the chunk's places in their cells.</summary>
     public void ScatterChunk(int first, int end, int chunk)
     {
-        int[] cellOf = _cellOfParticle, order = _order, places = _chunkCells;
+        int[] cellOf = _cellOfParticle, order = _order, places = _chunkCells, placeOf = _placeOf;
         int o = chunk * Columns * Rows;
-        for (int i = first; i < end; i++) order[places[o + cellOf[i]]++] = i;
+        for (int i = first; i < end; i++)
+        {
+            int place = places[o + cellOf[i]]++;
+            order[place] = i;
+            placeOf[i] = place;
+        }
     }
 
     public void EndBuild() => BuildTiles();

@@ -102,9 +102,11 @@ public sealed partial class FluidSolver
         return n;
     }
 
-    void ViscosityTile(int item)
+    void ViscosityTile(int item) => ViscosityAt(_colourFirstTile + item);
+
+    void ViscosityAt(int tile)
     {
-        TileRange(_colourFirstTile + item, out int columns, out int f0, out int e0, out int f1, out int e1);
+        TileRange(tile, out int columns, out int f0, out int e0, out int f1, out int e1);
         PairScratch scratch = t_pairScratch ??= new PairScratch();
         ViscosityRange(f0, e0, scratch);
         if (columns == 2) ViscosityRange(f1, e1, scratch);
@@ -270,9 +272,10 @@ public sealed partial class FluidSolver
     }
 
     /// <summary>Relaxes one tile's particles, forward or backward as the sub-step's sweep order says.</summary>
-    void RelaxTile(int item)
+    void RelaxTile(int item) => RelaxAt(_colourFirstTile + item);
+
+    void RelaxAt(int tile)
     {
-        int tile = _colourFirstTile + item;
         TileRange(tile, out int columns, out int f0, out int e0, out int f1, out int e1);
         PairScratch scratch = t_pairScratch ??= new PairScratch();
         if (_forward)

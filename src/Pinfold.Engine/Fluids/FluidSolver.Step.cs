@@ -15,7 +15,8 @@ public sealed partial class FluidSolver
     /// One sub-step is: predict (fused into the previous sub-step's collision job after the first), sort into
     /// the grid, permute the per-slot arrays (one job item per array), viscosity (which also lists each
     /// particle's neighbours for the relaxation), relaxation, and collisions with the velocity update. Every
-    /// phase but the counting sort runs on the workers.
+    /// phase but the counting sort runs on the workers; viscosity, relaxation and collisions as one run in which
+    /// each tile waits only for the tiles around it (<see cref="RunPairPassesTogether"/>).
     /// </summary>
     public void Step(float dt, IFluidColliderSource? source)
     {
@@ -33,6 +34,8 @@ public sealed partial class FluidSolver
             GetBounds(out float minX, out float minY, out float maxX, out float maxY);
             source.GatherShapes(new Vector2(minX - margin, minY - margin), new Vector2(maxX + margin, maxY + margin), _shapes);
         }
+        _threads = Count >= _settings.ParallelThreshold
+            ? Math.Clamp(Count / Math.Max(1, _settings.ParticlesPerThread), 1, _workers.Participants) : 1;
         PrepareBodyImpulses();
         _uniformMass = AllMassesEqual();
         for (int f = 0; f < _fluids.Count; f++) _keep[f] = MathF.Max(0, 1 - _fluids[f].Drag * _dt);
@@ -49,42 +52,71 @@ public sealed partial class FluidSolver
             _forward = (_subStepCounter++ & 1) == 0;
             if (Count == 0) continue;
             SortIntoGrid();
-            _handlesBeforeSort = _handle;
-            Dispatch(PermuteItems, _permuteJob);
             BinShapes();
             int tiles = _grid.TileCount;
-            RunByColour(_viscosityJob);
-            RunByColour(_relaxJob);
             _predictNext = !_lastSubStep;
-            Dispatch(tiles, _collideJob);
+            if (ParallelWanted) RunPairPassesTogether();
+            else
+            {
+                RunByColour(_viscosityJob);
+                RunByColour(_relaxJob);
+                Dispatch(tiles, _collideJob);
+            }
             if (_predictNext) CombineReductions(tiles);
             ReduceBodyImpulses(tiles);
         }
         FinishStep(dt, source);
     }
 
-    /// <summary>The counting sort into the grid, its two passes over the particles on the workers, chunk by chunk.</summary>
+    /// <summary>
+    /// The counting sort into the grid, its two passes over the particles on the workers, chunk by chunk; the
+    /// second also moves each particle's per-slot values to its new slot (into the spares, which then swap).
+    /// </summary>
     void SortIntoGrid()
     {
         int chunks = ParallelWanted ? (Count + ChunkSize - 1) / ChunkSize : 1;
+        _sortChunkSize = chunks == 1 ? Count : ChunkSize;
         _grid.BeginBuild(Count, _h, _boundsMinX, _boundsMinY, _boundsMaxX, _boundsMaxY, chunks);
-        if (chunks == 1) _grid.CountChunk(_x, _y, 0, Count, 0);
-        else Dispatch(chunks, _countJob);
+        Dispatch(chunks, _countJob);
         _grid.PlaceChunks();
-        if (chunks == 1) _grid.ScatterChunk(0, Count, 0);
-        else Dispatch(chunks, _scatterJob);
+        Dispatch(chunks, _scatterJob);
+        var swap = new SwapAction();
+        EachSlotArray(ref swap);
         _grid.EndBuild();
     }
 
-    void CountChunk(int chunk) => _grid.CountChunk(_x, _y, chunk * ChunkSize, Math.Min(Count, (chunk + 1) * ChunkSize), chunk);
+    int _sortChunkSize;
 
-    void ScatterChunk(int chunk) => _grid.ScatterChunk(chunk * ChunkSize, Math.Min(Count, (chunk + 1) * ChunkSize), chunk);
+    void CountChunk(int chunk) => _grid.CountChunk(_x, _y, chunk * _sortChunkSize, Math.Min(Count, (chunk + 1) * _sortChunkSize), chunk);
 
-    bool ParallelWanted => Count >= _settings.ParallelThreshold && _workers.WorkerCount > 0;
+    /// <summary>
+    /// Places a chunk's particles in the order and moves their values to their places: every sorted array into
+    /// its spare, the cell coordinates, the handle table.
+    /// </summary>
+    void ScatterChunk(int chunk)
+    {
+        int first = chunk * _sortChunkSize, end = Math.Min(Count, first + _sortChunkSize);
+        _grid.ScatterChunk(first, end, chunk);
+        int[] place = _grid.PlaceOf, columnOf = _grid.ColumnOf, rowOf = _grid.RowOf, col = _col, row = _row, handle = _handle, slotOf = _slotOf;
+        var move = new ScatterAction { Place = place, First = first, End = end };
+        EachSlotArray(ref move);
+        for (int i = first; i < end; i++)
+        {
+            int k = place[i];
+            col[k] = columnOf[i];
+            row[k] = rowOf[i];
+            slotOf[handle[i] & IndexMask] = k;
+        }
+    }
+
+    /// <summary>Threads this step's jobs run on (the caller among them).</summary>
+    int _threads = 1;
+
+    bool ParallelWanted => _threads > 1;
 
     void Dispatch(int items, Action<int> job)
     {
-        if (ParallelWanted) _workers.Run(items, job);
+        if (ParallelWanted) _workers.Run(items, job, _threads);
         else for (int i = 0; i < items; i++) job(i);
     }
 
@@ -204,69 +236,39 @@ public sealed partial class FluidSolver
         _allMeet = noEmptyCategory && (everyMask & anyCategory) == anyCategory;
     }
 
-    /// <summary>
-    /// Job items of the reordering: one per sorted per-slot array, then the cell coordinates, then the handle
-    /// table (from the handles as they were before the sort, which another item is reordering meanwhile).
-    /// </summary>
-    int PermuteItems => _sortedArrays + 2;
-
-    void PermuteItem(int item)
+    /// <summary>Moves slots [First, End) of every sorted per-slot array to their places in its spare.</summary>
+    struct ScatterAction : ISlotArrayAction
     {
-        if (item < _sortedArrays)
-        {
-            var permute = new PermuteAction { Order = _grid.Order, Count = Count, Item = item };
-            EachSlotArray(ref permute);
-        }
-        else if (item == _sortedArrays) WriteCellCoordinates();
-        else
-        {
-            int[] order = _grid.Order, handles = _handlesBeforeSort;
-            for (int k = 0; k < Count; k++) _slotOf[handles[order[k]] & IndexMask] = k;
-        }
-    }
-
-    /// <summary>Reorders the <see cref="Item"/>-th sorted per-slot array by the grid's order into its spare, then swaps the two.</summary>
-    struct PermuteAction : ISlotArrayAction
-    {
-        public int[] Order;
-        public int Count, Item;
-        int _seen;
+        public int[] Place;
+        public int First, End;
 
         public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged
         {
-            if (_seen++ != Item) return;
             T[] dst = spare, src = array;
-            int[] order = Order;
+            int[] place = Place;
             if (width == 1)
             {
-                for (int k = 0; k < Count; k++) dst[k] = src[order[k]];
+                for (int i = First; i < End; i++) dst[place[i]] = src[i];
             }
             else
             {
-                for (int k = 0; k < Count; k++)
+                for (int i = First; i < End; i++)
                 {
-                    int from = order[k] * width, to = k * width;
+                    int from = i * width, to = place[i] * width;
                     for (int j = 0; j < width; j++) dst[to + j] = src[from + j];
                 }
             }
-            spare = src;
-            array = dst;
         }
 
         public void OnComputed(ref int[] array) { }
     }
 
-    /// <summary>Column and row of every sorted slot, read off the cell ranges (the same cells the sort used).</summary>
-    void WriteCellCoordinates()
+    /// <summary>Makes every sorted array's spare, now in grid order, the array.</summary>
+    struct SwapAction : ISlotArrayAction
     {
-        int[] start = _grid.CellStart, col = _col, row = _row;
-        int cols = _grid.Columns, rows = _grid.Rows;
-        for (int c = 0; c < cols; c++)
-        for (int r = 0; r < rows; r++)
-        {
-            int cell = c * rows + r;
-            for (int k = start[cell]; k < start[cell + 1]; k++) { col[k] = c; row[k] = r; }
-        }
+        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => (array, spare) = (spare, array);
+
+        public void OnComputed(ref int[] array) { }
     }
 
     /// <summary>Lists, per grid column, the shapes whose bounds (grown by h and the fastest move) reach it.</summary>

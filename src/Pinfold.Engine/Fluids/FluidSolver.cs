@@ -38,8 +38,7 @@ public sealed partial class FluidSolver : IDisposable
     readonly float _h, _restDensity, _particleArea;
 
     // Per slot, in grid order. Slots [0, Count) are live. Every per-slot array is listed once, in EachSlotArray,
-    // beside a spare of the same size that the grid sort permutes into (then the two swap), so every array can
-    // be permuted on its own worker.
+    // beside a spare of the same size that the grid sort moves each chunk of slots into (then the two swap).
     // Allocate, called from the constructor, makes them and the per-handle and per-item arrays (null! until then).
     float[] _x = null!, _y = null!, _px = null!, _py = null!, _vx = null!, _vy = null!, _mass = null!, _gravity = null!, _life = null!;
     int[] _fluid = null!, _handle = null!, _col = null!, _row = null!, _user = null!;
@@ -51,8 +50,6 @@ public sealed partial class FluidSolver : IDisposable
     uint[] _spareCategory = null!, _spareMask = null!;
     bool[] _spareDense = null!;
     int[] _nbr = null!, _nbrCount = null!; // per slot: MaxNeighbours listed neighbours (ascending slots) of this sub-step
-    readonly int _sortedArrays; // how many per-slot arrays the grid sort reorders (one job item each)
-    int[] _handlesBeforeSort = Array.Empty<int>();   // the handle array as it was before this sub-step's sort
 
     // Per handle index.
     int[] _slotOf = null!, _generation = null!;
@@ -70,7 +67,7 @@ public sealed partial class FluidSolver : IDisposable
     FluidContact[] _contacts = new FluidContact[256]; int _contactCount;
     int[] _expired = new int[64], _expiredUser = new int[64]; int _expiredCount;
     float _dt, _dt2; bool _lastSubStep, _forward, _predictNext; int _subStepCounter;
-    readonly Action<int> _predictJob, _permuteJob, _viscosityJob, _relaxJob, _collideJob, _finishJob, _countContactsJob, _countJob, _scatterJob;
+    readonly Action<int> _predictJob, _viscosityJob, _relaxJob, _collideJob, _finishJob, _countContactsJob, _countJob, _scatterJob;
     // Per chunk of slots (the finishing jobs): its contact changes' count, then their place; whether a particle expires.
     int[] _chunkContactStart = Array.Empty<int>();
     bool[] _chunkExpired = Array.Empty<bool>();
@@ -84,20 +81,18 @@ public sealed partial class FluidSolver : IDisposable
         _walls = new FluidWallTable(_settings.Spacing, _h);
         _particleArea = _settings.Spacing * _settings.Spacing * MathF.Sqrt(3f) * 0.5f;
         int workers = _settings.Workers >= 0 ? _settings.Workers : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
-        _workers = new FluidWorkers(workers);
+        _workers = new FluidWorkers(workers, () => t_pairScratch ??= new PairScratch());
         Allocate(Math.Max(16, capacity));
-        var count = new CountAction();
-        EachSlotArray(ref count);
-        _sortedArrays = count.Sorted;
         _predictJob = PredictChunk;
         _finishJob = FinishChunk;
         _countContactsJob = CountContactChanges;
         _countJob = CountChunk;
         _scatterJob = ScatterChunk;
-        _permuteJob = PermuteItem;
         _viscosityJob = ViscosityTile;
         _relaxJob = RelaxTile;
         _collideJob = CollideTile;
+        _taskJob = RunTask;
+        _taskReady = TaskReady;
     }
 
     public FluidSolverSettings Settings => _settings;
@@ -303,15 +298,6 @@ public sealed partial class FluidSolver : IDisposable
             if (width == 1) array[To] = array[From];
             else Array.Copy(array, From * width, array, To * width, width);
         }
-    }
-
-    /// <summary>Counts the arrays the grid sort reorders: one permutation job item each.</summary>
-    struct CountAction : ISlotArrayAction
-    {
-        public int Sorted;
-
-        public void On<T>(ref T[] array, ref T[] spare, int width) where T : unmanaged => Sorted++;
-        public void OnComputed(ref int[] array) { }
     }
 
     void MoveSlot(int from, int to)

@@ -32,4 +32,9 @@ public sealed class FluidSolverSettings
     public int Workers = -1;
     /// <summary>Below this many particles a step runs on the calling thread only (waking workers costs more).</summary>
     public int ParallelThreshold = 700;
+    /// <summary>
+    /// A step uses one thread (the caller or a worker) per this many particles, up to all of them: a small pool
+    /// gains nothing from more threads, and every thread more is one more that the others may wait for.
+    /// </summary>
+    public int ParticlesPerThread = 375;
 }

@@ -34,6 +34,13 @@ public sealed class WindowHost
     /// window is open); null to probe here.</summary>
     public DisplayProbe? Display { get; set; }
 
+    /// <summary>
+    /// Work run on a worker thread while the window opens (building the first scene): it must not call Raylib, and
+    /// has the engine to itself until it ends, which the host waits for before it touches the engine. Returning
+    /// false (or throwing, which is logged) closes the window at once with exit code 2.
+    /// </summary>
+    public Func<bool>? LoadWhileOpening { get; set; }
+
     /// <summary>Sprite textures the running window holds (0 when it is not running): what a scene change lets go shows here.</summary>
     public int SpriteTextureCount => _context?.TextureCount ?? 0;
 
@@ -55,6 +62,7 @@ public sealed class WindowHost
             return 2;
         }
         engine.MakeCurrent(); // the components it runs reach it through the static facades
+        var loading = LoadWhileOpening is { } load ? Task.Run(load) : null; // the worker's flow has the engine too
         int w = engine.Screen.Width, h = engine.Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the game draws into a plain render texture, and only its letterbox copy would be
@@ -71,6 +79,12 @@ public sealed class WindowHost
 
         var target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        if (loading != null && !Loaded(engine, loading))
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+            return 2;
+        }
         var ctx = new RaylibDrawContext(engine.Screen);
         _context = ctx;
         var input = new RaylibInputBackend(engine.Screen);
@@ -192,6 +206,7 @@ public sealed class WindowHost
             if (sceneSettled)
             {
                 sceneSettled = false;
+                SpritePrefetch.DropUndrawn();
                 CollectSceneGarbage();
             }
             seconds += dt;
@@ -216,6 +231,16 @@ public sealed class WindowHost
         Raylib.CloseWindow();
         engine.HasWindow = false;
         return shotWritten ? 0 : 1;
+    }
+
+    static bool Loaded(Engine engine, Task<bool> loading)
+    {
+        try { return loading.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            engine.Log.Error("Loading while the window opened failed: " + e);
+            return false;
+        }
     }
 
     /// <summary>

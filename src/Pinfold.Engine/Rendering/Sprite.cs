@@ -55,6 +55,12 @@ public sealed class Sprite
         return _prefetched = new Lazy<SpritePixels>(_pixelSource, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
+    /// <summary>Drops pixels made ahead that were not uploaded (they are made again if the sprite is drawn).</summary>
+    internal void DropPixelsAhead()
+    {
+        if (BackendTexture == null) _prefetched = null;
+    }
+
     /// <summary>The pixels for the back end's upload: those made ahead (waiting for them if a worker is still
     /// making them), else made now. A failure throws here, as <see cref="PixelSource"/> would. The sprite keeps
     /// no copy.</summary>

@@ -8,9 +8,11 @@ namespace Pinfold.Engine;
 /// (<see cref="SortingLayerTable.IsStill"/>), when neither they (sprite, size, colour, flips, transform), nor the set of
 /// them, nor the camera nor the screen changed since the last frame. A layer that changes every frame (a scrolling
 /// backdrop) is simply drawn as usual; one that stands still is drawn into the picture once, on its second frame
-/// unchanged. Under a software rasteriser the backdrop's full-screen sprites, blended and filtered, are most of a
+/// unchanged for a few frames. Under a software rasteriser the backdrop's full-screen sprites, blended and filtered, are most of a
 /// frame's pixels (about 3 ms at 540 x 960), and the copy of a picture costs a fraction of that. Comparing costs
-/// one pass over those few renderers and allocates only when their number grows.
+/// one pass over those few renderers and allocates only when their number grows. The picture is drawn only after
+/// <see cref="SteadyFramesBeforePicture"/> frames unchanged, so that something that changes every other frame or so
+/// (a blink) never costs a picture on top of its drawing.
 /// </summary>
 public sealed class StillLayerWatch
 {
@@ -31,13 +33,17 @@ public sealed class StillLayerWatch
     float _unitsPerPixel, _size;
     int _width, _height;
     bool _pictureValid;
+    int _steady;
+
+    /// <summary>Frames the still sprites must stay unchanged, after the one they changed on, before the picture is drawn.</summary>
+    public const int SteadyFramesBeforePicture = 2;
 
     /// <summary>What the window does with the leading <paramref name="count"/> renderers this frame.</summary>
     public enum Use
     {
         /// <summary>Draw them as usual (something changed, or there are none).</summary>
         Draw,
-        /// <summary>Draw them into the picture now, then copy it: they stood still since the last frame.</summary>
+        /// <summary>Draw them into the picture now, then copy it: they have stood still for a few frames.</summary>
         DrawIntoPicture,
         /// <summary>Copy the picture kept: they are as they were when it was drawn.</summary>
         CopyPicture,
@@ -75,7 +81,9 @@ public sealed class StillLayerWatch
         _size = camera.OrthographicSize;
         _width = width;
         _height = height;
-        if (!same || count == 0)
+        if (!same || count == 0) _steady = 0;
+        else if (_steady < SteadyFramesBeforePicture) _steady++;
+        if (_steady < SteadyFramesBeforePicture)
         {
             _pictureValid = false;
             count = 0;
@@ -91,5 +99,6 @@ public sealed class StillLayerWatch
     {
         _pictureValid = false;
         _count = -1;
+        _steady = 0;
     }
 }

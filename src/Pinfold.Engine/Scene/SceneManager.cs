@@ -82,8 +82,12 @@ public sealed class SceneManager
         ActiveScene = scene;
         if (content != null)
         {
+            // In a window, the sprites the scene loads are made on workers while it builds and wakes.
+            bool ahead = _engine.HasWindow;
+            if (ahead) SpritePrefetch.Collect();
             try { _engine.Content.InstantiateScene(content, scene); }
             catch (Exception e) { Log.Error($"Scene \"{name}\" failed to build: {e.Message}"); }
+            if (ahead) SpritePrefetch.Start();
         }
         Log.Info($"Scene \"{name}\" active");
         SceneLoaded?.Invoke(scene);

@@ -113,51 +113,71 @@ public static class GameLauncher
             Console.Error.WriteLine($"pinfold: there is no scene \"{first}\" (content/Scenes/{first}.json)");
             return 2;
         }
-        // In the window, the first scene's sprites are rasterised on worker threads while the window opens.
-        if (!options.Headless && WindowHost.DisplayAvailable()) SpritePrefetch.Collect();
-        engine.Scenes.LoadScene(first);
-        // "--setting liquids.colourSafe=true": the colour-safe liquids in scenes that run without the profile
-        // (the samples), for checking them on screenshots.
-        if (engine.Settings.GetString("liquids.colourSafe") == "true") LiquidPalette.Apply(true);
-        // The scene's mini-game manager has woken with the stored level; the command line's level wins.
-        if (options.Minigame && options.Level.HasValue && Nimbrel.Managers.GameManager.Instance.IsAlive())
-            Nimbrel.Managers.GameManager.Instance.lv = options.Level.Value;
-
         var limits = new RunLimits { Frames = options.Frames, Seconds = options.Seconds };
         SolutionPlayer player = null;
         Nimbrel.Managers.LatchSolutionPlayer latchPlayer = null;
-        if (options.Play && options.Minigame)
+        string attemptProblem = null;
+        // The first scene and what plays in it; false when the recorded attempt asked for does not exist.
+        bool BuildFirstScene()
         {
-            latchPlayer = Nimbrel.Managers.LatchSolutionPlayer.Create(options.Level.Value, options.Attempt, out string attemptProblem);
-            if (latchPlayer == null)
+            engine.Scenes.LoadScene(first);
+            // "--setting liquids.colourSafe=true": the colour-safe liquids in scenes that run without the profile
+            // (the samples), for checking them on screenshots.
+            if (engine.Settings.GetString("liquids.colourSafe") == "true") LiquidPalette.Apply(true);
+            // The scene's mini-game manager has woken with the stored level; the command line's level wins.
+            if (options.Minigame && options.Level.HasValue && Nimbrel.Managers.GameManager.Instance.IsAlive())
+                Nimbrel.Managers.GameManager.Instance.lv = options.Level.Value;
+            if (options.Play && options.Minigame)
+            {
+                latchPlayer = Nimbrel.Managers.LatchSolutionPlayer.Create(options.Level.Value, options.Attempt, out attemptProblem);
+                if (latchPlayer == null) return false;
+                if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
+                if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+            }
+            else if (options.Play)
+            {
+                player = new GameObject("Solution").AddComponent<SolutionPlayer>();
+                // Headless (or asked to with --until-outcome), the run ends with the outcome, once the level's end has
+                // run to its result (a win is kept there); otherwise the window plays on until closed or the time is up.
+                if (options.Headless || options.UntilOutcome) limits.StopWhen = () => player.Done && !EndStillRunning();
+                // A headless play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
+                if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+            }
+            return true;
+        }
+        int code;
+        if (options.Headless)
+        {
+            if (!BuildFirstScene())
             {
                 Console.Error.WriteLine("pinfold: " + attemptProblem);
                 return 2;
             }
-            if (options.Headless || options.UntilOutcome) limits.StopWhen = () => latchPlayer.Done;
-            if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
+            code = new HeadlessHost { Signals = signals }.Run(engine, limits);
         }
-        else if (options.Play)
-        {
-            player = new GameObject("Solution").AddComponent<SolutionPlayer>();
-            // Headless (or asked to with --until-outcome), the run ends with the outcome, once the level's end has
-            // run to its result (a win is kept there); otherwise the window plays on until closed or the time is up.
-            if (options.Headless || options.UntilOutcome) limits.StopWhen = () => player.Done && !EndStillRunning();
-            // A headless play that never ends (a hero stuck for good) still ends: it is then reported unfinished.
-            if (options.Headless && limits.Frames == null && limits.Seconds == null) limits.Seconds = HeadlessPlayLimitSeconds;
-        }
-        int code;
-        if (options.Headless) code = new HeadlessHost { Signals = signals }.Run(engine, limits);
         else
         {
-            SpritePrefetch.Start();
             Application.OpenUrlHandler = DesktopLinkHandler.Open; // headless runs only log the link
             var host = new WindowHost
             {
                 ScreenshotPath = options.ScreenshotPath, Signals = signals, Display = display,
                 Placement = WindowMemory.Stored(), PlacementAtQuit = WindowMemory.Keep,
+                // The first scene is built on a worker while the window opens (about 0.3 to 0.5 s each under
+                // llvmpipe), and its sprites are then rasterised on workers while the window finishes opening.
+                LoadWhileOpening = () =>
+                {
+                    SpritePrefetch.Collect();
+                    bool built = BuildFirstScene();
+                    SpritePrefetch.Start();
+                    return built;
+                },
             };
             code = host.Run(engine, limits);
+            if (attemptProblem != null)
+            {
+                Console.Error.WriteLine("pinfold: " + attemptProblem);
+                return 2;
+            }
         }
         if (latchPlayer != null)
         {

@@ -9,6 +9,8 @@ public class FluidAllocationTests
     // The pour passes 2,048 particles during the measured steps: the grid's per-particle arrays used to double there.
     [InlineData(0, true)]
     [InlineData(3, true)]
+    // The step's thread count follows the particles: it grows from 5 to 7 during the measured steps.
+    [InlineData(7, true)]
     // A pool lying still, then a jet from above: the grid's box grows in the measured steps, and with workers the
     // sort's per-chunk counts (cells times chunks) used to grow with it.
     [InlineData(3, false)]

@@ -158,7 +158,7 @@ public class FluidSolverBehaviourTests
     {
         ulong Run(int w)
         {
-            using var solver = new FluidSolver(new FluidSolverSettings { Workers = w, ParallelThreshold = 0 });
+            using var solver = new FluidSolver(new FluidSolverSettings { Workers = w, ParallelThreshold = 0, ParticlesPerThread = 1 });
             int water = solver.AddFluid(FluidParameters.Water());
             int lava = solver.AddFluid(FluidParameters.Lava());
             var world = new FluidTestWorld { DynamicFloor = 0 };

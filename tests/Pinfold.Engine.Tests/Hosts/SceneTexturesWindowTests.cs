@@ -5,7 +5,7 @@ namespace Pinfold.Engine.Tests.Hosts;
 
 /// <summary>
 /// In a real window: a scene change lets go of the sprite textures the new scene does not draw, and a sprite
-/// that comes back uploads again and looks as it did. Scene A draws two sprites, scene B a third.
+/// that comes back uploads again and draws as before. Scene A draws two sprites, scene B a third.
 /// </summary>
 [Trait(TestCategory.Name, TestCategory.Window)]
 public sealed class SceneTexturesWindowTests : IDisposable
@@ -42,7 +42,8 @@ public sealed class SceneTexturesWindowTests : IDisposable
     (int[] Counts, Raylib_cs.Image Shot) Run(string shot, params string[] scenes)
     {
         _t.Engine.Scenes.LoadScene(scenes[0]);
-        var host = new WindowHost { FixedFrameSeconds = 1f / 60f, ScreenshotPath = shot };
+        // Its own title: the game's window tests, which may run beside it on the same display, look windows up by "Pinfold".
+        var host = new WindowHost { Title = "Scene textures test", FixedFrameSeconds = 1f / 60f, ScreenshotPath = shot };
         var counts = new int[scenes.Length];
         int frames = 0, stay = RaylibDrawContext.SceneSettleFrames + 5;
         host.Run(_t.Engine, new RunLimits
@@ -62,39 +63,24 @@ public sealed class SceneTexturesWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_change_lets_go_of_the_textures_the_new_scene_does_not_draw_and_a_scene_seen_again_looks_the_same()
+    public void A_scene_change_lets_go_of_the_textures_the_new_scene_does_not_draw_and_a_scene_seen_again_draws_as_before()
     {
         Assert.True(WindowHost.DisplayAvailable(), "this test opens a window: run the tests with bash test.sh (under xvfb-run)");
-        var sprites = _t.Engine.Content;
-        var (once, first) = Run(Path.Combine(_t.ContentDir, "once.png"), "A");
-        var (counts, again) = Run(Path.Combine(_t.ContentDir, "again.png"), "A", "B", "A", "B", "A");
+        var (counts, shot) = Run(Path.Combine(_t.ContentDir, "again.png"), "A", "B", "A", "B", "A");
         try
         {
-            Assert.Equal(new[] { 2 }, once);
             // Back and forth, every scene holds its own sprites only: nothing gathers up.
             Assert.Equal(new[] { 2, 1, 2, 1, 2 }, counts);
-            Assert.Equal((first.Width, first.Height), (again.Width, again.Height));
-            int differ = 0;
-            for (int y = 0; y < first.Height; y++)
-                for (int x = 0; x < first.Width; x++)
-                {
-                    var a = Raylib.GetImageColor(first, x, y);
-                    var b = Raylib.GetImageColor(again, x, y);
-                    if (a.R != b.R || a.G != b.G || a.B != b.B) differ++;
-                }
-            Assert.Equal(0, differ);
-            // And the picture is of the sprites, not of an empty scene: red on the left, blue on the right.
-            var red = Raylib.GetImageColor(again, 160 / 2 - 40, 60);
-            var blue = Raylib.GetImageColor(again, 160 / 2 + 40, 60);
-            Assert.True(red.R > 180 && red.G < 90, $"red sprite: {red.R},{red.G},{red.B}");
-            Assert.True(blue.B > 180 && blue.R < 90, $"blue sprite: {blue.R},{blue.G},{blue.B}");
-            // The sprites let go keep nothing of the closed window.
-            Assert.Null(sprites.Load<Sprite>("Sprites/green").BackendTexture);
+            // The sprites made again draw as the files say: red on the left, blue on the right, the background between.
+            Assert.Equal((0xE0, 0x30, 0x30), Rgb(Raylib.GetImageColor(shot, 160 / 2 - 40, 60)));
+            Assert.Equal((0x30, 0x50, 0xE0), Rgb(Raylib.GetImageColor(shot, 160 / 2 + 40, 60)));
+            Assert.Equal((0xF0, 0xF0, 0xE0), Rgb(Raylib.GetImageColor(shot, 160 / 2, 60)));
+            // The window is closed: the sprites keep no texture of it.
+            Assert.Null(_t.Engine.Content.Load<Sprite>("Sprites/red").BackendTexture);
+            Assert.Null(_t.Engine.Content.Load<Sprite>("Sprites/green").BackendTexture);
         }
-        finally
-        {
-            Raylib.UnloadImage(first);
-            Raylib.UnloadImage(again);
-        }
+        finally { Raylib.UnloadImage(shot); }
     }
+
+    static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
 }

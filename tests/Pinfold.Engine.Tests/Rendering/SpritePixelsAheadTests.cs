@@ -23,6 +23,20 @@ public sealed class SpritePixelsAheadTests
     }
 
     [Fact]
+    public void Pixels_made_ahead_for_a_sprite_not_drawn_are_dropped_and_made_again_when_it_is()
+    {
+        int calls = 0;
+        var sprite = new Sprite("hidden", Vector2.One)
+        {
+            PixelSource = () => new SpritePixels { Width = 1, Height = 1, Rgba = new byte[] { (byte)Interlocked.Increment(ref calls), 0, 0, 255 } },
+        };
+        _ = sprite.PixelsAhead()!.Value; // a worker made them; the scene settles without drawing the sprite
+        sprite.DropPixelsAhead();
+        Assert.Equal(2, sprite.TakePixels().Rgba[0]);
+        Assert.NotNull(sprite.PixelsAhead()); // and it can be made ahead again, for the next scene that shows it
+    }
+
+    [Fact]
     public void A_failing_source_throws_at_the_upload_and_an_uploaded_sprite_is_not_made_again()
     {
         var failing = new Sprite("bad", Vector2.One) { PixelSource = () => throw new InvalidOperationException("broken drawing") };

@@ -62,6 +62,7 @@ public class StillLayerWatchTests
     {
         using var s = new Scene();
         Assert.Equal((Use.Draw, 0), s.Frame()); // nothing seen before
+        Assert.Equal((Use.Draw, 0), s.Frame()); // unchanged once: not yet
         Assert.Equal((Use.DrawIntoPicture, 2), s.Frame());
         Assert.Equal((Use.CopyPicture, 2), s.Frame());
         s.Hero.Transform.Position = new Vector3(3, 1, 0); // not in a still layer: the picture stays
@@ -91,8 +92,10 @@ public class StillLayerWatchTests
         using var s = new Scene();
         s.Frame();
         s.Frame();
+        s.Frame();
         Assert.Equal(Use.CopyPicture, s.Frame().Item1);
         apply(s);
+        Assert.True(s.Frame() == (Use.Draw, 0), change);
         Assert.True(s.Frame() == (Use.Draw, 0), change);
         var (use, _) = s.Frame();
         Assert.True(use == Use.DrawIntoPicture, $"{change}: the picture is drawn again once it stands still ({use})");
@@ -108,18 +111,30 @@ public class StillLayerWatchTests
             outline.SortingLayerName = "Back";
             outline.SortingOrder = 0; // after the sky (enabled first), before the hills
             s.Frame();
+            s.Frame();
             Assert.Equal((Use.DrawIntoPicture, 1), s.Frame());
         }
         // A still layer drawn after one that is not keeps nothing: the picture would cover what lies behind it.
         using (var s = new Scene("[\"Default\"]"))
         {
-            s.Frame();
+            for (int i = 0; i < 3; i++) s.Frame();
             Assert.Equal((Use.Draw, 0), s.Frame());
         }
         // No still layers at all (the setting left out).
         using (var s = new Scene("[]"))
         {
-            s.Frame();
+            for (int i = 0; i < 3; i++) s.Frame();
+            Assert.Equal((Use.Draw, 0), s.Frame());
+        }
+    }
+
+    [Fact]
+    public void Something_that_changes_every_other_frame_never_costs_a_picture()
+    {
+        using var s = new Scene();
+        for (int i = 0; i < 12; i++)
+        {
+            if (i % 2 == 0) s.Hills.FlipY = !s.Hills.FlipY; // a blink
             Assert.Equal((Use.Draw, 0), s.Frame());
         }
     }

@@ -195,6 +195,28 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_long_frame_does_not_carry_a_bullet_through_the_combatant_in_its_way()
+    {
+        using var t = new GameTestEngine();
+        Ground(t);
+        var shooter = Enemy<Enemy_3_Sniper>("Sniper", 9);
+        var zombie = Enemy<Enemy_1_Zombie>("Zombie", -4);
+        var hero = Spawn<Hero_1_Brannok>("Prefabs/Actors/Hero", -9, 0);
+        t.Frames(2);
+        shooter.GetComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        var go = EngineObject.Instantiate(Resources.LoadOrThrow("Prefabs/Enemies/SniperBullet"), new Vector3(1.5f, 1.8f, 0));
+        go.GetComponent<Bullet>().Init(shooter, hero, new Vector2(-1, 0));
+        t.Frames(1);
+
+        // A third of a second at 25 units/s: from x 1.4 to about -7, past the zombie at -4 and short of the hero.
+        t.Engine.RunFrame(1f / 3f);
+        t.Frames(2);
+        Assert.True(zombie.IsDie, "the zombie it jumped over is hit");
+        Assert.False(hero.IsDie);
+        Assert.False(go.IsAlive());
+    }
+
+    [Fact]
     public void A_sniper_at_half_negative_scale_shoots_towards_plus_x_at_half_speed()
     {
         using var t = new GameTestEngine();
