@@ -53,6 +53,8 @@ public abstract class Collider2D : Behaviour
     /// allocates two arrays per contact and step); the world switches their contacts off before each solve.
     /// </summary>
     internal bool builtTrigger;
+    /// <summary>The next build is of a static collider far from play (<see cref="Physics2D.BuildApart"/>).</summary>
+    internal bool buildApart;
 
     /// <summary>True when the fixture belongs to a collider built as a trigger.</summary>
     internal static bool IsTriggerFixture(Fixture f) => f.Tag is Collider2D c && c.builtTrigger;

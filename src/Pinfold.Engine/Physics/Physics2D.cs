@@ -29,6 +29,16 @@ public static class Physics2D
     /// <summary>Builds pending collider changes now (queries and steps do it anyway).</summary>
     public static void SyncTransforms() => W.Flush();
 
+    /// <summary>
+    /// The object's static colliders are about to be built far from play, where they meet nothing but each other
+    /// (a pool made ahead, switched off before use): their build wakes nothing, and their new shapes are not looked
+    /// up for pairs. Aether looks up every shape made or moved since its last look-up each time a body is created,
+    /// so a pool of grains built on one spot, 64 a frame, cost each new grain a look-up of all the grains before it:
+    /// up to 20 ms a frame. Static shapes make no contacts with each other, so the world moves exactly as it would
+    /// have. Applies to the colliders' next build only.
+    /// </summary>
+    public static void BuildApart(GameObject go) => W.BuildApart(go);
+
     // ---- rays -------------------------------------------------------------------------------------
 
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction) => Raycast(origin, direction, float.PositiveInfinity, DefaultRaycastLayers);

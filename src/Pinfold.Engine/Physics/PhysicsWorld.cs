@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly QueryReportFixtureDelegate _wakeCallback;
     Body? _ground;
     int _matrixVersion;
+    readonly BroadPhaseMoves _moves;
 
     /// <summary>The Aether world, for engine facilities that work on it directly (the fluid solver). Every fixture's
     /// Tag is its <see cref="Collider2D"/>; every body's Tag is its <see cref="Rigidbody2D"/>, or the collider for a
@@ -66,6 +67,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Continuous collision makes 3,000 circles cost 90+ ms a step and allocates; bullets still get it.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         AetherWorld = new World(new AVec(0, -9.81f));
+        _moves = new BroadPhaseMoves(AetherWorld);
         WarmContactPool(); // before the handlers: these contacts are nobody's
         // One handler per world: per-fixture handlers make Aether call GetInvocationList, which allocates.
         AetherWorld.ContactManager.BeginContact = OnBeginContact;
@@ -176,6 +178,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         _massQueue.Clear();
         if (_jointQueue.Count > 0) BuildJoints();
     }
+
+    /// <summary>See <see cref="Physics2D.BuildApart"/>.</summary>
+    internal void BuildApart(GameObject go)
+    {
+        go.GetComponentsInChildren(_scratchColliders, includeInactive: false);
+        for (int i = 0; i < _scratchColliders.Count; i++) _scratchColliders[i].buildApart = true;
+        _scratchColliders.Clear();
+    }
+
+    /// <summary>Whether shapes built apart are taken out of the pair search (Aether's private call was found).</summary>
+    internal bool CanBuildApart => _moves.Bound;
 
     // ---- bodies -----------------------------------------------------------------------------------
 
@@ -348,11 +361,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.spareFixtures?.Clear(); // a failed build is never reused
             c.spareOn = null;
         }
+        else if (c.buildApart && rb == null)
+        {
+            // Far from play: nothing to wake, and its shapes could only pair with each other (static: no contact).
+            _moves.Forget(c.fixtures);
+            PrepareProxies(c);
+        }
         else
         {
             WakeOverlapping(c);
             PrepareProxies(c);
         }
+        c.buildApart = false;
         if (rb != null) QueueMass(rb);
     }
 

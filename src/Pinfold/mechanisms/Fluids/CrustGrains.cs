@@ -54,7 +54,13 @@ public class CrustGrains : Behaviour, IUpdatable
     {
         if (_toMake <= 0 || _grain == null) return;
         int n = Math.Min(GrainsPerFrame, _toMake);
-        for (int i = 0; i < n; i++) _batch.Add(Instantiate(_grain, BuildPlace, _parent));
+        for (int i = 0; i < n; i++)
+        {
+            var grain = Instantiate(_grain, BuildPlace, _parent);
+            // All on one spot: each would be looked up against every grain made before it, for nothing.
+            Physics2D.BuildApart(grain);
+            _batch.Add(grain);
+        }
         _toMake -= n;
         if (_toMake > 0) return;
         // All built at once, then all switched off: the physics broad phase and the path grid's obstacle table grow
