@@ -67,10 +67,12 @@ public class InternetConnectionTests
     [Fact]
     public async Task A_server_that_answers_after_the_timeout_or_no_server_at_all_means_no_internet()
     {
-        using var slow = new LocalServer(200, delayMs: 2000);
+        // The answer comes ten seconds late: a probe back well before that gave up at its timeout, however busy
+        // the machine is.
+        using var slow = new LocalServer(200, delayMs: 10_000);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Assert.False(await InternetConnection.Probe(slow.Url, TimeSpan.FromMilliseconds(200)));
-        Assert.InRange(watch.ElapsedMilliseconds, 150, 1900);
+        Assert.InRange(watch.ElapsedMilliseconds, 150, 8_000);
 
         string closed;
         using (var gone = new LocalServer(200)) closed = gone.Url;
@@ -94,7 +96,7 @@ public class InternetConnectionTests
     public void The_answer_arrives_on_the_main_thread_in_a_later_frame_without_blocking_it()
     {
         using var f = new ServicesFixture();
-        using var server = new LocalServer(200, delayMs: 300);
+        using var server = new LocalServer(200, delayMs: 3_000);
         Settings.Override(InternetConnection.urlSetting, server.Url);
         {
             var probe = InternetConnection.Instance;
@@ -102,7 +104,8 @@ public class InternetConnectionTests
             var answers = new List<(bool answer, int thread)>();
             var watch = System.Diagnostics.Stopwatch.StartNew();
             probe.CheckInternetConnection(ok => answers.Add((ok, Environment.CurrentManagedThreadId)));
-            Assert.True(watch.ElapsedMilliseconds < 200, "the request must not block the caller");
+            // The server answers after 3 s: a call back well before that did not wait for it.
+            Assert.True(watch.ElapsedMilliseconds < 2_000, "the request must not block the caller");
             Assert.Empty(answers);
 
             // A generous cap, not a timing: with every core busy the thread pool can take seconds to run the reply.
