@@ -17,14 +17,7 @@ public class HintButtonTests
     const int PaidLevel = HintButton.freeLevels + 1;
 
     static MenuFixture Level(int level, int map, IAdMediation ads = null)
-    {
-        var f = new MenuFixture(12, level);
-        PlatformServices.AdMediation = ads;
-        GameManager.Instance.currentLevel = level;
-        GameManager.Instance.mapOverride = map;
-        f.Open(SceneKeys.GamePlay);
-        return f;
-    }
+        => MenuFixture.OnLevel(level, map, () => PlatformServices.AdMediation = ads);
 
     static Transform HintObject(MenuFixture f) => f.Find(Bar, "Safe/Bar/ButtonHint");
     static HintButton Hint(MenuFixture f) => HintObject(f).GameObject.GetComponent<HintButton>();

@@ -16,14 +16,7 @@ public class LevelBarTests
     const string Bar = "GameUI Canvas";
 
     /// <summary>The play scene on <paramref name="level"/> (through the level database), uncovered.</summary>
-    static MenuFixture Level(int level, int map = 0)
-    {
-        var f = new MenuFixture(12, level);
-        GameManager.Instance.currentLevel = level;
-        GameManager.Instance.mapOverride = map;
-        f.Open(SceneKeys.GamePlay);
-        return f;
-    }
+    static MenuFixture Level(int level, int map = 0) => MenuFixture.OnLevel(level, map);
 
     static Transform Button(MenuFixture f, string name) => f.Find(Bar, "Safe/Bar/" + name);
 

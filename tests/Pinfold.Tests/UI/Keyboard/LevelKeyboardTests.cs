@@ -8,14 +8,7 @@ namespace Pinfold.Tests.UI.Keyboard;
 /// <summary>A level played with the keyboard alone, through the input back end a window would plug in.</summary>
 public class LevelKeyboardTests
 {
-    static MenuFixture Level(int map)
-    {
-        var f = new MenuFixture(12, 3);
-        GameManager.Instance.currentLevel = 3;
-        GameManager.Instance.mapOverride = map;
-        f.Open(SceneKeys.GamePlay);
-        return f;
-    }
+    static MenuFixture Level(int map) => MenuFixture.OnLevel(3, map);
 
     static LevelKeys Keys => EngineObject.FindObjectOfType<LevelKeys>();
     static BaseStick Pin(string id) => GameMode.Instance.LevelIds[id].GetComponent<BaseStick>();

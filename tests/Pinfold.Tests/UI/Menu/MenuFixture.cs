@@ -29,6 +29,20 @@ internal sealed class MenuFixture : IDisposable
         LocalizationManager.CurrentLanguage = "English";
     }
 
+    /// <summary>
+    /// The play scene on <paramref name="level"/> of a twelve-level table (its map, or <paramref name="map"/> when
+    /// given), saved level the same, uncovered; <paramref name="beforeOpen"/> runs just before the scene loads.
+    /// </summary>
+    public static MenuFixture OnLevel(int level, int map = 0, Action beforeOpen = null)
+    {
+        var f = new MenuFixture(12, level);
+        beforeOpen?.Invoke();
+        GameManager.Instance.currentLevel = level;
+        GameManager.Instance.mapOverride = map;
+        f.Open(SceneKeys.GamePlay);
+        return f;
+    }
+
     public Scene Scene => T.Engine.Scenes.ActiveScene;
     public GameInfoPrefs Progress => DataManager.Instance.GameInfoPrefs;
 
