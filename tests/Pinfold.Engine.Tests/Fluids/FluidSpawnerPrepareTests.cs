@@ -68,7 +68,7 @@ public class FluidSpawnerPrepareTests
         Assert.All(spawner.Particles, p => Assert.StartsWith("OtherDrop", p.GameObject.Name));
         spawner.Prepare(4);
         t.Frames(1);
-        Assert.Empty(EngineObject.FindObjectsOfType<FluidParticle>(includeInactive: true).Where(p => p.GameObject.Name.StartsWith("Drop")));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FluidParticle>(includeInactive: true), p => p.GameObject.Name.StartsWith("Drop"));
 
         var ready = EngineObject.FindObjectsOfType<FluidParticle>(includeInactive: true).Where(p => !p.GameObject.ActiveSelf).ToList();
         Assert.Equal(4, ready.Count);
